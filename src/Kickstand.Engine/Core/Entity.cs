@@ -1,0 +1,225 @@
+namespace Kickstand.Engine;
+
+/// <summary>
+/// A thing in a scene: a name, a tag, a layer, an active flag, a transform with parent and children, and the
+/// components that give it behaviour. An entity made with <c>new</c> is detached (a template or a tree being
+/// built); it joins a scene through <see cref="World.CreateEntity"/>, <see cref="World.Instantiate(Entity, Transform?)"/>
+/// or a scene builder.
+/// </summary>
+public sealed class Entity
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private string _tag = Untagged;
+    private bool _activeSelf = true;
+
+    public Entity(string name = "Entity")
+    {
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public string Name { get; set; }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            string tag = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (tag == _tag)
+            {
+                return;
+            }
+
+            string old = _tag;
+            _tag = tag;
+            Scene?.TagChanged(this, old);
+        }
+    }
+
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The scene the entity lives in; null for templates and detached trees.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public World? World => Scene?.World;
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every ancestor active.</summary>
+    public bool ActiveInHierarchy { get; internal set; } = true;
+
+    /// <summary>Destruction has been asked for; it takes effect at the end of the frame.</summary>
+    public bool IsDestroyPending { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Kept across scene loads.</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The slash path from the root, for diagnostics.</summary>
+    public string Path => Transform.Parent is { } parent ? parent.Entity.Path + "/" + Name : Name;
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+        {
+            return;
+        }
+
+        _activeSelf = active;
+        bool inHierarchy = active && (Transform.Parent?.Entity.ActiveInHierarchy ?? true);
+        if (World is { } world)
+        {
+            world.Lifecycle.SetHierarchyActive(this, inHierarchy);
+        }
+        else
+        {
+            Lifecycle.RefreshDetachedActivity(this, inHierarchy);
+        }
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller (a component belongs to one entity only).</summary>
+    public Component AddComponent(Component component)
+    {
+        if (component.Entity is not null)
+        {
+            throw new InvalidOperationException($"{component.Describe()} already belongs to an entity");
+        }
+
+        component.Entity = this;
+        _components.Add(component);
+        World?.Lifecycle.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (Component component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public bool HasComponent<T>()
+        where T : class => GetComponent<T>() is not null;
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (Component component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The first match on this entity or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
+        {
+            return null;
+        }
+
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+
+        foreach (Transform child in Transform.Children)
+        {
+            if (child.Entity.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive);
+        return found;
+    }
+
+    /// <summary>The first match on this entity or above it.</summary>
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            if (t.Entity.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public override string ToString() => Path;
+
+    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+
+    internal void AddComponentEntryRaw(Component component) => _components.Add(component);
+
+    internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
+
+    internal void SetTagRaw(string tag) => _tag = tag;
+
+    private void CollectInChildren<T>(List<T> found, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Scene is not null)
+        {
+            return;
+        }
+
+        foreach (Component component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                found.Add(match);
+            }
+        }
+
+        foreach (Transform child in Transform.Children)
+        {
+            child.Entity.CollectInChildren(found, includeInactive);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+
+namespace Kickstand.Engine;
+
+/// <summary>Keys the game reads; the window host maps the platform's key codes onto these.</summary>
+public enum Key
+{
+    None,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Up, Down, Left, Right,
+    Space, Enter, Escape, Tab, Backspace, LeftShift, RightShift, LeftControl, RightControl,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
+
+public enum GamepadButton
+{
+    South,
+    East,
+    West,
+    North,
+    Start,
+    Select,
+    LeftShoulder,
+    RightShoulder,
+}
+
+/// <summary>
+/// This frame's input: keyboard, pointer (mouse or touch, screen pixels from the top-left) and gamepad. The host
+/// (or a test) writes the raw state before each frame; "pressed" and "released" are worked out from the last frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _down = [];
+    private readonly HashSet<Key> _wasDown = [];
+    private readonly HashSet<GamepadButton> _buttons = [];
+    private readonly HashSet<GamepadButton> _wasButtons = [];
+    private readonly HashSet<Key> _pressedQueue = [];
+    private bool _pointerDown;
+    private bool _pointerWasDown;
+    private bool _pointerPressedQueued;
+    private bool _pointerReleasedQueued;
+
+    public Vector2 PointerPosition { get; set; }
+
+    public float Wheel { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The gamepad's left stick, each axis in [-1, 1], +y up.</summary>
+    public Vector2 LeftStick { get; set; }
+
+    public bool IsPointerDown => _pointerDown;
+
+    public bool WasPointerPressed => (_pointerDown && !_pointerWasDown) || _pointerPressedQueued;
+
+    public bool WasPointerReleased => (!_pointerDown && _pointerWasDown) || _pointerReleasedQueued;
+
+    public bool IsKeyDown(Key key) => _down.Contains(key);
+
+    public bool WasKeyPressed(Key key) => (_down.Contains(key) && !_wasDown.Contains(key)) || _pressedQueue.Contains(key);
+
+    public bool WasKeyReleased(Key key) => !_down.Contains(key) && _wasDown.Contains(key);
+
+    public bool IsButtonDown(GamepadButton button) => _buttons.Contains(button);
+
+    public bool WasButtonPressed(GamepadButton button) => _buttons.Contains(button) && !_wasButtons.Contains(button);
+
+    /// <summary>Moves this frame's state into "last frame"; the host calls it before writing the new state.</summary>
+    public void NextFrame()
+    {
+        _wasDown.Clear();
+        _wasDown.UnionWith(_down);
+        _wasButtons.Clear();
+        _wasButtons.UnionWith(_buttons);
+        _pointerWasDown = _pointerDown;
+        _pressedQueue.Clear();
+        _pointerPressedQueued = false;
+        _pointerReleasedQueued = false;
+        Wheel = 0f;
+    }
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down)
+        {
+            _down.Add(key);
+        }
+        else
+        {
+            _down.Remove(key);
+        }
+    }
+
+    /// <summary>A key pressed and released between two frames still counts as pressed once.</summary>
+    public void QueueKeyPress(Key key) => _pressedQueue.Add(key);
+
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if (down)
+        {
+            _buttons.Add(button);
+        }
+        else
+        {
+            _buttons.Remove(button);
+        }
+    }
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        _pointerDown = down;
+    }
+
+    /// <summary>A click that began and ended between two frames.</summary>
+    public void QueueClick(Vector2 position)
+    {
+        PointerPosition = position;
+        _pointerPressedQueued = true;
+        _pointerReleasedQueued = true;
+    }
+
+    public void ReleaseAll()
+    {
+        _down.Clear();
+        _buttons.Clear();
+        _pointerDown = false;
+        LeftStick = Vector2.Zero;
+    }
+}

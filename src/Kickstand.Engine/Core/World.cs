@@ -1,0 +1,432 @@
+using System.Numerics;
+
+namespace Kickstand.Engine;
+
+/// <summary>
+/// The running game: the loaded scene, time, resources, input and the engine services. One <see cref="Tick"/> is
+/// one frame, in a fixed order (see docs/ARCHITECTURE.md).
+/// </summary>
+public sealed class World
+{
+    private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _services = [];
+    private readonly List<Entity> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+
+    public World(int? randomSeed = null)
+    {
+        Log = new DebugLog();
+        Random = new GameRandom(randomSeed);
+        Resources = new ResourceStore(Log);
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        ActiveScene = new Scene(this, string.Empty);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public DebugLog Log { get; }
+
+    public GameRandom Random { get; }
+
+    public ResourceStore Resources { get; }
+
+    public SceneManager Scenes { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Physics steps run since the world started.</summary>
+    public long PhysicsStepCount { get; private set; }
+
+    public IReadOnlyList<IWorldSystem> Systems => _systems;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    public void AddSystem(IWorldSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    public void AddService<T>(T service)
+        where T : class => _services[typeof(T)] = service;
+
+    public T GetService<T>()
+        where T : class => TryGetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world");
+
+    public T? TryGetService<T>()
+        where T : class => _services.TryGetValue(typeof(T), out object? service) ? (T)service : null;
+
+    /// <summary>A new active entity in the scene, at the root or under <paramref name="parent"/>.</summary>
+    public Entity CreateEntity(string name, Transform? parent = null)
+    {
+        var entity = new Entity(name);
+        Place(entity, parent);
+        return entity;
+    }
+
+    /// <summary>A copy of <paramref name="original"/> named with "(Clone)", keeping its local placement.</summary>
+    public Entity Instantiate(Entity original, Transform? parent = null) => InstantiateCore(original, parent, null, null);
+
+    /// <summary>A copy of <paramref name="original"/> at a world position and rotation.</summary>
+    public Entity Instantiate(Entity original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        InstantiateCore(original, parent, position, rotation);
+
+    /// <summary>Copies the component's entity and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null)
+        where T : Component => MatchingComponent(original, InstantiateCore(original.Entity, parent, null, null));
+
+    public T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component => MatchingComponent(original, InstantiateCore(original.Entity, parent, position, rotation));
+
+    /// <summary>Destroys the entity and its children at the end of the frame.</summary>
+    public void Destroy(Entity? entity)
+    {
+        if (entity is null || entity.IsDestroyed || entity.IsDestroyPending)
+        {
+            return;
+        }
+
+        MarkDestroyPending(entity);
+        _destroyQueue.Add(entity);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || _componentDestroyQueue.Contains(component))
+        {
+            return;
+        }
+
+        _componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Keeps the entity's whole tree across scene loads.</summary>
+    public void DontDestroyOnLoad(Entity entity)
+    {
+        Transform root = entity.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        root.Entity.SurvivesSceneLoad = true;
+    }
+
+    public Entity? Find(string nameOrPath) => ActiveScene.Find(nameOrPath);
+
+    public Entity? FindWithTag(string tag) => ActiveScene.FindWithTag(tag);
+
+    public List<Entity> FindAllWithTag(string tag) => ActiveScene.FindAllWithTag(tag);
+
+    public T? FindComponent<T>()
+        where T : class => ActiveScene.FindComponent<T>();
+
+    public List<T> FindComponents<T>()
+        where T : class => ActiveScene.FindComponents<T>();
+
+    /// <summary>Asks for a scene; it replaces the current one at the end of the frame.</summary>
+    public void LoadScene(string name) => Scenes.Load(name);
+
+    /// <summary>Replaces the current scene now (start-up, tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        Scenes.PendingName = null;
+        SwitchScene(name);
+    }
+
+    /// <summary>One frame: simulation, then <paramref name="draw"/>, then destruction and the scene switch.</summary>
+    public void Tick(float frameSeconds, Action? draw = null)
+    {
+        Simulate(frameSeconds);
+        if (draw is not null)
+        {
+            try
+            {
+                draw();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "Drawing the frame");
+            }
+        }
+
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame before drawing.</summary>
+    public void Simulate(float frameSeconds)
+    {
+        Time.BeginFrame(frameSeconds);
+        foreach (IWorldSystem system in _systems)
+        {
+            RunSystem(system, static s => s.BeginFrame(), "begin frame");
+        }
+
+        RunPhysicsSteps();
+
+        Lifecycle.RunPendingStarts();
+        RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "per frame");
+        Routines.RunFrame();
+        foreach (IWorldSystem system in _systems)
+        {
+            RunSystem(system, static s => s.AfterUpdate(), "after update");
+        }
+
+        RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "after update");
+        foreach (IWorldSystem system in _systems)
+        {
+            RunSystem(system, static s => s.AfterLateUpdate(), "after late update");
+        }
+    }
+
+    /// <summary>The end of the frame: destruction takes effect, then a requested scene replaces this one.</summary>
+    public void EndFrame()
+    {
+        FlushDestroyQueue();
+        if (Scenes.PendingName is { } next)
+        {
+            Scenes.PendingName = null;
+            SwitchScene(next);
+        }
+    }
+
+    private static T MatchingComponent<T>(T original, Entity copy)
+        where T : Component
+    {
+        int index = 0;
+        foreach (Component component in original.Entity.Components)
+        {
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(component, original))
+            {
+                break;
+            }
+
+            index++;
+        }
+
+        return (T)copy.Components[index];
+    }
+
+    private static void MarkDestroyPending(Entity entity)
+    {
+        entity.IsDestroyPending = true;
+        foreach (Transform child in entity.Transform.Children)
+        {
+            MarkDestroyPending(child.Entity);
+        }
+    }
+
+    private Entity InstantiateCore(Entity original, Transform? parent, Vector3? position, Quaternion? rotation)
+    {
+        Entity copy = EntityCloner.Clone(original);
+        copy.Name = original.Name + "(Clone)";
+        Transform t = copy.Transform;
+        parent?.InsertChildRaw(t);
+
+        if (position is { } p)
+        {
+            t.Position = p;
+        }
+
+        if (rotation is { } r)
+        {
+            t.Rotation = r;
+        }
+
+        Scene scene = parent?.Entity.Scene ?? ActiveScene;
+        bool inHierarchy = copy.ActiveSelf && (parent?.Entity.ActiveInHierarchy ?? true);
+        Lifecycle.RefreshDetachedActivity(copy, inHierarchy);
+        Lifecycle.Attach(copy, scene, asRoot: parent is null);
+        return copy;
+    }
+
+    private void Place(Entity entity, Transform? parent)
+    {
+        if (parent is not null)
+        {
+            parent.InsertChildRaw(entity.Transform);
+        }
+
+        Scene scene = parent?.Entity.Scene ?? ActiveScene;
+        bool inHierarchy = entity.ActiveSelf && (parent?.Entity.ActiveInHierarchy ?? true);
+        Lifecycle.RefreshDetachedActivity(entity, inHierarchy);
+        Lifecycle.Attach(entity, scene, asRoot: parent is null);
+    }
+
+    private void RunPhysicsSteps()
+    {
+        float step = Time.FixedDeltaTime;
+        while (Time.TimeScale > 0f && Time.PhysicsAccumulator >= step - 1e-6f)
+        {
+            Time.PhysicsAccumulator -= step;
+            Time.InPhysicsStep = true;
+            try
+            {
+                RunPass(Lifecycle.PhysicsSteps, static c => c.OnPhysicsStep(), "per physics step");
+                foreach (IWorldSystem system in _systems)
+                {
+                    RunSystem(system, s => s.PhysicsStep(step), "physics step");
+                }
+
+                PhysicsStepCount++;
+                Time.AdvancePhysics();
+                Routines.RunAfterPhysicsStep();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+
+    private void RunPass(CallList list, Action<Component> call, string moment)
+    {
+        int end = list.BeginPass();
+        try
+        {
+            for (int i = 0; i < end; i++)
+            {
+                Component? component = list[i];
+                if (component is null)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    call(component);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, $"{component.Describe()} ({moment})");
+                }
+            }
+        }
+        finally
+        {
+            list.EndPass();
+        }
+    }
+
+    private void RunSystem(IWorldSystem system, Action<IWorldSystem> call, string moment)
+    {
+        try
+        {
+            call(system);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{system.GetType().Name} ({moment})");
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        // Destroyed hooks may destroy more; keep going until nothing is left.
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            Component[] components = [.. _componentDestroyQueue];
+            _componentDestroyQueue.Clear();
+            foreach (Component component in components)
+            {
+                Lifecycle.DestroyComponentNow(component);
+            }
+
+            Entity[] entities = [.. _destroyQueue];
+            _destroyQueue.Clear();
+            foreach (Entity entity in entities)
+            {
+                Lifecycle.DestroyNow(entity);
+            }
+        }
+    }
+
+    private void SwitchScene(string name)
+    {
+        Action<SceneBuilder>? build = Scenes.BuilderFor(name);
+        if (build is null)
+        {
+            Log.Error($"Scene '{name}' is not registered; staying in '{ActiveScene.Name}'");
+            return;
+        }
+
+        Scene old = ActiveScene;
+        foreach (IWorldSystem system in _systems)
+        {
+            RunSystem(system, s => s.SceneUnloading(old), "scene unloading");
+        }
+
+        var survivors = new List<Entity>();
+        foreach (Entity root in old.Roots.ToArray())
+        {
+            if (root.SurvivesSceneLoad && !root.IsDestroyPending)
+            {
+                survivors.Add(root);
+            }
+            else
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+
+        FlushDestroyQueue();
+        foreach (Entity survivor in survivors)
+        {
+            old.Unregister(survivor);
+        }
+
+        var scene = new Scene(this, name);
+        ActiveScene = scene;
+        Scenes.ActiveName = name;
+        foreach (Entity survivor in survivors)
+        {
+            scene.Register(survivor, asRoot: true);
+        }
+
+        var builder = new SceneBuilder(this, name);
+        try
+        {
+            build(builder);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"Building scene '{name}'");
+        }
+
+        foreach (Entity root in builder.Roots)
+        {
+            Lifecycle.RefreshDetachedActivity(root, root.ActiveSelf);
+            scene.Register(root, asRoot: true);
+        }
+
+        Lifecycle.ActivateAll(builder.Roots);
+
+        foreach (IWorldSystem system in _systems)
+        {
+            RunSystem(system, s => s.SceneLoaded(scene), "scene loaded");
+        }
+    }
+}
+
+/// <summary>The size of the screen the game draws on, in pixels (headless: a fixed size).</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+}
