@@ -1,6 +1,36 @@
+using Kickstand.Engine;
+
 namespace Kickstand.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static int Main(string[] args)
+    {
+        (CommandLine? options, string? error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            return error == CommandLine.Usage ? 0 : 2;
+        }
+
+        string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        var world = new World();
+        using var logFile = LogSinks.Attach(world.Log, dataDirectory);
+
+        GameStartup.Configure(world, dataDirectory);
+        string firstScene = options.Scene ?? GameStartup.FirstScene;
+
+        if (options.Headless)
+        {
+            return HeadlessRun.Run(world, firstScene, options.Frames ?? 600);
+        }
+
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("Kickstand needs a graphical display: no DISPLAY or WAYLAND_DISPLAY is set. Run it on a desktop, or use --headless.");
+            return 3;
+        }
+
+        return new WindowHost(world, options).Run(firstScene);
+    }
 }
