@@ -147,45 +147,66 @@ public abstract class Component
 
     public override string ToString() => Describe();
 
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnTriggerEnter(Component other)
+    protected virtual void OnTriggerEnter(Component other)
     {
     }
 
-    protected internal virtual void OnTriggerLeave(Component other)
+    protected virtual void OnTriggerLeave(Component other)
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
+
+    internal void InvokeCreated() => OnCreated();
+
+    internal void InvokeEnabled() => OnEnabled();
+
+    internal void InvokeDisabled() => OnDisabled();
+
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeUpdate() => OnUpdate();
+
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+
+    internal void InvokeLateUpdate() => OnLateUpdate();
+
+    internal void InvokeDestroyed() => OnDestroyed();
+
+    /// <summary>Delivers a trigger contact; physics calls this for each component of the entities involved.</summary>
+    public void DeliverTriggerEnter(Component other) => OnTriggerEnter(other);
+
+    public void DeliverTriggerLeave(Component other) => OnTriggerLeave(other);
 
     /// <summary>A field-by-field copy; the engine re-points references and resets its own state afterwards.</summary>
     internal Component CopyShallow() => (Component)MemberwiseClone();

@@ -10,10 +10,10 @@ internal sealed class ComponentHooks
 
     private ComponentHooks(Type type)
     {
-        HasUpdate = Overrides(type, nameof(Component.OnUpdate));
-        HasPhysicsStep = Overrides(type, nameof(Component.OnPhysicsStep));
-        HasLateUpdate = Overrides(type, nameof(Component.OnLateUpdate));
-        HasStart = Overrides(type, nameof(Component.OnStart));
+        HasUpdate = Overrides(type, "OnUpdate");
+        HasPhysicsStep = Overrides(type, "OnPhysicsStep");
+        HasLateUpdate = Overrides(type, "OnLateUpdate");
+        HasStart = Overrides(type, "OnStart");
     }
 
     public bool HasUpdate { get; }

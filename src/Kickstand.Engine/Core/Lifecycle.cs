@@ -147,7 +147,7 @@ internal sealed class Lifecycle
             ComponentHooks hooks = ComponentHooks.For(component.GetType());
             if (hooks.HasStart)
             {
-                Call(component, static c => c.OnStart(), "before first frame");
+                Call(component, static c => c.InvokeStart(), "before first frame");
             }
 
             if (component.IsLive)
@@ -186,7 +186,7 @@ internal sealed class Lifecycle
         component.IsDestroyed = true;
         if (component.IsCreated)
         {
-            Call(component, static c => c.OnDestroyed(), "destroyed");
+            Call(component, static c => c.InvokeDestroyed(), "destroyed");
         }
 
         component.Entity.RemoveComponentEntry(component);
@@ -283,7 +283,7 @@ internal sealed class Lifecycle
         }
 
         component.IsCreated = true;
-        Call(component, static c => c.OnCreated(), "created");
+        Call(component, static c => c.InvokeCreated(), "created");
     }
 
     private void GoLive(Component component)
@@ -294,7 +294,7 @@ internal sealed class Lifecycle
         }
 
         component.IsLive = true;
-        Call(component, static c => c.OnEnabled(), "enabled");
+        Call(component, static c => c.InvokeEnabled(), "enabled");
         if (!component.IsLive)
         {
             return;
@@ -322,7 +322,7 @@ internal sealed class Lifecycle
         Updates.Remove(component);
         PhysicsSteps.Remove(component);
         LateUpdates.Remove(component);
-        Call(component, static c => c.OnDisabled(), "disabled");
+        Call(component, static c => c.InvokeDisabled(), "disabled");
     }
 
     private void Register(Component component, ComponentHooks hooks)

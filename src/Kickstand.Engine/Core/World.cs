@@ -175,14 +175,14 @@ public sealed class World
         RunPhysicsSteps();
 
         Lifecycle.RunPendingStarts();
-        RunPass(Lifecycle.Updates, static c => c.OnUpdate(), "per frame");
+        RunPass(Lifecycle.Updates, static c => c.InvokeUpdate(), "per frame");
         Routines.RunFrame();
         foreach (IWorldSystem system in _systems)
         {
             RunSystem(system, static s => s.AfterUpdate(), "after update");
         }
 
-        RunPass(Lifecycle.LateUpdates, static c => c.OnLateUpdate(), "after update");
+        RunPass(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate(), "after update");
         foreach (IWorldSystem system in _systems)
         {
             RunSystem(system, static s => s.AfterLateUpdate(), "after late update");
@@ -277,10 +277,17 @@ public sealed class World
             Time.InPhysicsStep = true;
             try
             {
-                RunPass(Lifecycle.PhysicsSteps, static c => c.OnPhysicsStep(), "per physics step");
+                RunPass(Lifecycle.PhysicsSteps, static c => c.InvokePhysicsStep(), "per physics step");
                 foreach (IWorldSystem system in _systems)
                 {
-                    RunSystem(system, s => s.PhysicsStep(step), "physics step");
+                    try
+                    {
+                        system.PhysicsStep(step);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"{system.GetType().Name} (physics step)");
+                    }
                 }
 
                 PhysicsStepCount++;

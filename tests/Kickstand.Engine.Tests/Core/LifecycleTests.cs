@@ -302,5 +302,5 @@ internal sealed class Callback : Component
 {
     public Action? OnFrame;
 
-    protected internal override void OnUpdate() => OnFrame?.Invoke();
+    protected override void OnUpdate() => OnFrame?.Invoke();
 }

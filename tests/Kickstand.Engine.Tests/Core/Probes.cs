@@ -11,21 +11,21 @@ internal sealed class Probe : Component
     public Journal Journal = [];
     public string Label = "probe";
 
-    protected internal override void OnCreated() => Journal.Add($"{Label}:created");
+    protected override void OnCreated() => Journal.Add($"{Label}:created");
 
-    protected internal override void OnEnabled() => Journal.Add($"{Label}:enabled");
+    protected override void OnEnabled() => Journal.Add($"{Label}:enabled");
 
-    protected internal override void OnDisabled() => Journal.Add($"{Label}:disabled");
+    protected override void OnDisabled() => Journal.Add($"{Label}:disabled");
 
-    protected internal override void OnStart() => Journal.Add($"{Label}:start");
+    protected override void OnStart() => Journal.Add($"{Label}:start");
 
-    protected internal override void OnUpdate() => Journal.Add($"{Label}:update");
+    protected override void OnUpdate() => Journal.Add($"{Label}:update");
 
-    protected internal override void OnPhysicsStep() => Journal.Add($"{Label}:step");
+    protected override void OnPhysicsStep() => Journal.Add($"{Label}:step");
 
-    protected internal override void OnLateUpdate() => Journal.Add($"{Label}:late");
+    protected override void OnLateUpdate() => Journal.Add($"{Label}:late");
 
-    protected internal override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
+    protected override void OnDestroyed() => Journal.Add($"{Label}:destroyed");
 }
 
 /// <summary>Holds references that instantiation must re-point.</summary>
@@ -46,7 +46,7 @@ internal sealed class Counter : Component
     public int Updates;
     public int Steps;
 
-    protected internal override void OnUpdate() => Updates++;
+    protected override void OnUpdate() => Updates++;
 
-    protected internal override void OnPhysicsStep() => Steps++;
+    protected override void OnPhysicsStep() => Steps++;
 }
