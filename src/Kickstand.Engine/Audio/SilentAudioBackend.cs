@@ -1,0 +1,104 @@
+namespace Kickstand.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+}
+
+/// <summary>What a source asked of the backend; <see cref="Volume"/> is the volume the sound started with.</summary>
+public readonly record struct AudioEvent(AudioEventKind Kind, string ClipName, float Volume, bool Loop);
+
+/// <summary>A sound that is playing, as the silent backend keeps it.</summary>
+public readonly record struct PlayingSound(AudioVoice Voice, string ClipName, float Volume, bool Loop);
+
+/// <summary>
+/// Plays nothing, but keeps time like a device would (a one-shot ends after its length, a loop runs until
+/// stopped) and records every start and stop, so tests and machines without a sound card see what would play.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, Voice> _voices = [];
+    private readonly BoundedLog<AudioEvent> _events;
+    private readonly List<int> _finished = [];
+    private int _nextId;
+
+    public SilentAudioBackend(int eventCapacity = 4096)
+    {
+        _events = new BoundedLog<AudioEvent>(eventCapacity);
+    }
+
+    public bool IsAudible => false;
+
+    /// <summary>Recent starts and stops, oldest first.</summary>
+    public IReadOnlyList<AudioEvent> Events => _events.Entries;
+
+    public IEnumerable<PlayingSound> Playing =>
+        _voices.Select(pair => new PlayingSound(new AudioVoice(pair.Key), pair.Value.Clip.Name, pair.Value.Volume, pair.Value.Loop));
+
+    public void ClearEvents() => _events.Clear();
+
+    public AudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        float clamped = Math.Clamp(volume, 0f, 1f);
+        int id = ++_nextId;
+        _voices[id] = new Voice(clip, loop) { Volume = clamped, Remaining = clip.Length };
+        _events.Add(new AudioEvent(AudioEventKind.Play, clip.Name, clamped, loop));
+        return new AudioVoice(id);
+    }
+
+    public void Stop(AudioVoice voice)
+    {
+        if (_voices.Remove(voice.Id, out Voice? stopped))
+        {
+            _events.Add(new AudioEvent(AudioEventKind.Stop, stopped.Clip.Name, stopped.Volume, stopped.Loop));
+        }
+    }
+
+    public void SetVolume(AudioVoice voice, float volume)
+    {
+        if (_voices.TryGetValue(voice.Id, out Voice? playing))
+        {
+            playing.Volume = Math.Clamp(volume, 0f, 1f);
+        }
+    }
+
+    public bool IsPlaying(AudioVoice voice) => _voices.ContainsKey(voice.Id);
+
+    public void Update(float deltaSeconds)
+    {
+        foreach ((int id, Voice voice) in _voices)
+        {
+            if (voice.Loop)
+            {
+                continue;
+            }
+
+            voice.Remaining -= deltaSeconds;
+            if (voice.Remaining <= 0f)
+            {
+                _finished.Add(id);
+            }
+        }
+
+        foreach (int id in _finished)
+        {
+            _voices.Remove(id);
+        }
+
+        _finished.Clear();
+    }
+
+    public void Dispose() => _voices.Clear();
+
+    private sealed class Voice(AudioClip clip, bool loop)
+    {
+        public AudioClip Clip { get; } = clip;
+
+        public bool Loop { get; } = loop;
+
+        public float Volume { get; set; }
+
+        public float Remaining { get; set; }
+    }
+}
