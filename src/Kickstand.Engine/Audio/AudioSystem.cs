@@ -1,0 +1,42 @@
+namespace Kickstand.Engine.Audio;
+
+/// <summary>
+/// The world's audio: owns the backend that audio sources play through and advances it once per frame with the
+/// real frame time (sound goes on while the game is paused).
+/// </summary>
+public sealed class AudioSystem : IWorldSystem, IDisposable
+{
+    private readonly World _world;
+
+    public AudioSystem(World world, IAudioBackend backend)
+    {
+        _world = world;
+        Backend = backend;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    /// <summary>
+    /// Adds audio to <paramref name="world"/> as a service and a system. With <paramref name="useDevice"/> it plays
+    /// through the audio device when there is one; otherwise, or without a device, it is silent.
+    /// </summary>
+    public static AudioSystem Install(World world, bool useDevice)
+    {
+        IAudioBackend backend = useDevice && RaylibAudioBackend.TryOpen(world.Log) is { } device
+            ? device
+            : new SilentAudioBackend();
+        if (useDevice && !backend.IsAudible)
+        {
+            world.Log.Info("No audio device: sounds are silent");
+        }
+
+        var system = new AudioSystem(world, backend);
+        world.AddService(system);
+        world.AddSystem(system);
+        return system;
+    }
+
+    public void AfterLateUpdate() => Backend.Update(_world.Time.UnscaledDeltaTime);
+
+    public void Dispose() => Backend.Dispose();
+}
