@@ -136,7 +136,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         if (_playWhenActivated)
         {
@@ -144,7 +144,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
     private float EffectiveVolume(float scale) => _mute ? 0f : _volume * scale;
 
