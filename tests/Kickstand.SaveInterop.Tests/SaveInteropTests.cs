@@ -75,17 +75,37 @@ public class SaveInteropTests
     {
         var pistol = new global::GunInfo
         {
-            name = "Revolver", amount = 6, damage = 50, reloadTime = 3f, shootDelay = 0.4f, range = 12f,
-            rarity = "Common", gunMode = global::GunMode.PISTOL, id = "1", description = "",
+            name = "Revolver",
+            amount = 6,
+            damage = 50,
+            reloadTime = 3f,
+            shootDelay = 0.4f,
+            range = 12f,
+            rarity = "Common",
+            gunMode = global::GunMode.PISTOL,
+            id = "1",
+            description = "",
         };
         var bike = new global::BikeInfo
         {
-            name = "Bike 2", description = "A heart shield", maxSpeed = 6, acceleration = 14, slots = 4,
-            rarity = "Rare", id = "2", locked = false, displayName = "Pacemaker",
+            name = "Bike 2",
+            description = "A heart shield",
+            maxSpeed = 6,
+            acceleration = 14,
+            slots = 4,
+            rarity = "Rare",
+            id = "2",
+            locked = false,
+            displayName = "Pacemaker",
         };
         var written = new global::PlayerData
         {
-            level = 7, playerXP = 350, coins = 90, soundOn = true, vibrationOn = false, musicOn = true,
+            level = 7,
+            playerXP = 350,
+            coins = 90,
+            soundOn = true,
+            vibrationOn = false,
+            musicOn = true,
             fullGunInventory = new() { ["1"] = pistol },
             enabledGuns = [null, pistol, null, null],
             fullBikeInventory = new() { ["2"] = bike },
@@ -118,7 +138,12 @@ public class SaveInteropTests
         bikes["3"].locked = false;
         return new Game.PlayerData
         {
-            level = 12, playerXP = 1150, coins = 4210, soundOn = false, vibrationOn = true, musicOn = false,
+            level = 12,
+            playerXP = 1150,
+            coins = 4210,
+            soundOn = false,
+            vibrationOn = true,
+            musicOn = false,
             fullGunInventory = guns,
             enabledGuns = [guns["1"], null, guns.Values.Last(), guns.Values.ElementAt(3)],
             fullBikeInventory = bikes,
