@@ -1,0 +1,25 @@
+using Kickstand.Engine;
+
+namespace Kickstand.Level;
+
+/// <summary>
+/// The colour code of the level images: blue 255 down to 250 with no red or green selects "Part1" to "Part6".
+/// The alpha of 1 is never compared; any pixel that is not fully transparent counts.
+/// </summary>
+public sealed class ColorsToPrefabs
+{
+    public List<ColorToPrefab> list;
+
+    public ColorsToPrefabs()
+    {
+        list =
+        [
+            new ColorToPrefab(new Color32(0, 0, 255, 1), "Part1"),
+            new ColorToPrefab(new Color32(0, 0, 254, 1), "Part2"),
+            new ColorToPrefab(new Color32(0, 0, 253, 1), "Part3"),
+            new ColorToPrefab(new Color32(0, 0, 252, 1), "Part4"),
+            new ColorToPrefab(new Color32(0, 0, 251, 1), "Part5"),
+            new ColorToPrefab(new Color32(0, 0, 250, 1), "Part6"),
+        ];
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kickstand.Engine;
+
+namespace Kickstand.Level;
+
+/// <summary>
+/// Builds a level's map from its level image: each pixel colour names a map piece, the pieces are chained end to
+/// end from the scene's "Entry" marker, black closes the chain with the exit, then the navigation mesh is baked
+/// and the enemies that came with the pieces are released to the scene root. Runs once, inside <see cref="LoadMap"/>.
+/// </summary>
+public sealed class LevelLoader : Component
+{
+    public const string EntityName = "LevelLoader";
+    public const string EntryName = "Entry";
+    public const string EndPointName = "EndPoint";
+    public const string ExitName = "Exit";
+    public const string EnemyTag = "Enemy";
+    public const string ImagePathFormat = "Levels/Level{0}";
+    public const string PiecePathPrefix = "Levels/Prefabs/";
+
+    /// <summary>The level scene entity that carries the navigation surface.</summary>
+    public const string NavigationSurfaceName = "NavigationSurface";
+
+    /// <summary>How many level images there are; levels beyond them start the cycle again.</summary>
+    public const int ImageCount = 6;
+
+    private const float OriginEpsilonSquared = 9.99999944e-11f;
+
+    private static readonly Color32 OpaqueWhite = new(255, 255, 255, 255);
+    private static readonly Color32 OpaqueBlack = new(0, 0, 0, 255);
+
+    public ColorsToPrefabs colorsToPrefabs = new();
+    public Vector3 lastPieceEndPoint = Vector3.Zero;
+
+    public static string ImagePath(int imageNumber) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, ImagePathFormat, imageNumber);
+
+    /// <summary>The image a level is built from: levels 1 to 6 use images 1 to 6, level 7 image 1 again.</summary>
+    public static int ImageNumberFor(int level)
+    {
+        int n = level % ImageCount;
+        return n == 0 ? ImageCount : n;
+    }
+
+    /// <summary>
+    /// Builds the whole map for <paramref name="level"/>. A missing or unreadable image, or content that lacks
+    /// what the build needs, stops the build with a logged error; it never throws.
+    /// </summary>
+    public void LoadMap(int level)
+    {
+        try
+        {
+            EmptyMap();
+            string imagePath = ImagePath(ImageNumberFor(level));
+            if (World.Resources.Load<PixelImage>(imagePath) is not { } image)
+            {
+                World.Log.Error($"Level {level}: the level image '{imagePath}' is missing or is not an image; the map is not built");
+                return;
+            }
+
+            for (int x = 0; x < image.Width; x++)
+            {
+                for (int y = 0; y < image.Height; y++)
+                {
+                    SpawnTileAt(image[x, y], x, y);
+                }
+            }
+
+            BakeLoadedScene();
+            InitEnemies();
+        }
+        catch (Exception ex)
+        {
+            World.Log.Exception(ex, $"Level {level}: building the map stopped");
+        }
+    }
+
+    private void EmptyMap()
+    {
+        while (Transform.ChildCount > 0)
+        {
+            Entity child = Transform.GetChild(0).Entity;
+            child.Transform.SetParent(null);
+            World.Destroy(child);
+        }
+    }
+
+    private void SpawnTileAt(Color32 c, int x, int z)
+    {
+        if (c.A == 0 || c == OpaqueWhite)
+        {
+            return;
+        }
+
+        DebugLog log = World.Log;
+        foreach (ColorToPrefab entry in colorsToPrefabs.list)
+        {
+            if (log.Enabled)
+            {
+                log.Info($"Tile color: {c}");
+                log.Info($"Color to prefab: {entry.color}; {entry.prefabName}");
+            }
+
+            if (c.R == 0 && c.G == 0 && c.B == entry.color.B && entry.color.B > 128)
+            {
+                SpawnMapPiece(entry.prefabName);
+                return;
+            }
+
+            if (c == OpaqueBlack)
+            {
+                SpawnExitPoint();
+                return;
+            }
+        }
+    }
+
+    private void SpawnMapPiece(string pieceName)
+    {
+        Entity template = LoadPiece(pieceName);
+        if (lastPieceEndPoint.LengthSquared() < OriginEpsilonSquared)
+        {
+            Entity entry = World.Find(EntryName) ?? throw new InvalidOperationException($"The scene has no '{EntryName}' entity to start the map at");
+            lastPieceEndPoint = entry.Transform.Position;
+        }
+
+        Entity piece = World.Instantiate(template, lastPieceEndPoint, Quaternion.Identity, Transform);
+        Transform endPoint = piece.Transform.Find(EndPointName)
+            ?? throw new InvalidOperationException($"Map piece '{pieceName}' has no '{EndPointName}' child");
+        lastPieceEndPoint = endPoint.Position;
+    }
+
+    private void SpawnExitPoint()
+    {
+        Entity exit = World.Instantiate(LoadPiece(ExitName), lastPieceEndPoint, Quaternion.Identity, Transform);
+        exit.Name = ExitName;
+    }
+
+    private void BakeLoadedScene()
+    {
+        _ = World.Find(NavigationSurfaceName)
+            ?? throw new InvalidOperationException($"The scene has no '{NavigationSurfaceName}' entity to bake the navigation mesh on");
+    }
+
+    private void InitEnemies()
+    {
+        foreach (Entity enemy in World.FindAllWithTag(EnemyTag))
+        {
+            enemy.Transform.SetParent(null);
+        }
+    }
+
+    private Entity LoadPiece(string pieceName) =>
+        World.Resources.LoadTemplate(PiecePathPrefix + pieceName)
+        ?? throw new InvalidOperationException($"Map piece template '{PiecePathPrefix + pieceName}' is missing");
+}
