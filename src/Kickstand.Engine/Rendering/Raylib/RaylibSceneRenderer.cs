@@ -1,0 +1,330 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Kickstand.Engine.Rendering.Raylib;
+
+/// <summary>
+/// Draws a <see cref="RenderList"/> with raylib: a sun shadow pass into a depth texture, then lit opaque
+/// meshes, outlines, transparent meshes and billboard particles. Every mesh kind is one instanced call.
+/// Needs the window's GL context; the caller owns BeginDrawing/EndDrawing and draws 2D on top afterwards.
+/// </summary>
+public sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const float OutlineWorldWidth = 0.045f;
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<SurfaceTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly List<Batch> _opaque = [];
+    private readonly List<Batch> _transparent = [];
+    private readonly Batch _outlines = new();
+    private readonly Batch _particlesBlended = new();
+    private readonly Batch _particlesAdditive = new();
+    private readonly Mesh _billboard;
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _depth;
+    private readonly ShaderProgram _outline;
+    private readonly ShaderProgram _particle;
+    private RenderTexture2D _shadowMap;
+    private int _shadowMapSize;
+
+    public RaylibSceneRenderer()
+    {
+        _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
+        _lit.Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(_lit.Shader, "shadowMap");
+        _billboard = new MeshBuilder()
+            .AddQuad(Vector2.One, Matrix4x4.CreateRotationX(MathF.PI / 2), MeshBuilder.White)
+            .Build("Billboard");
+    }
+
+    /// <summary>Meshes currently on the GPU.</summary>
+    public int UploadedMeshCount => _meshes.Count;
+
+    /// <summary>Instanced draw calls issued by the last frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(RenderList list, int screenWidth, int screenHeight)
+    {
+        LastDrawCalls = 0;
+        var camera = list.Camera with { Aspect = (float)screenWidth / Math.Max(1, screenHeight) };
+        Collect(list, camera.Position);
+        var lightViewProj = LightViewProjection(list.Lighting, camera);
+
+        Rlgl.DrawRenderBatchActive();
+        DrawShadowPass(list.Lighting, lightViewProj);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // The view mirrors x, so outward faces reach the screen clockwise: cull OpenGL's front faces.
+        Rlgl.SetCullFace(CullFront);
+        var viewProj = Matrix4x4.Transpose(camera.ViewProjection);
+        SetLitUniforms(list.Lighting, camera, viewProj, lightViewProj);
+        foreach (var batch in _opaque)
+        {
+            DrawLitBatch(batch);
+        }
+
+        if (_outlines.Count > 0)
+        {
+            Rlgl.SetCullFace(CullBack);
+            _outline.SetMatrix("viewProj", viewProj);
+            _outline.SetFloat("outlineWidth", OutlineWorldWidth);
+            Issue(_outlines, _outline.Material, _outlines.Mesh!);
+            Rlgl.SetCullFace(CullFront);
+        }
+
+        Rlgl.DisableDepthMask();
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var batch in _transparent)
+        {
+            Rlgl.SetBlendMode(batch.Key.Style.Blend == SurfaceBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            DrawLitBatch(batch);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        _particle.SetMatrix("viewProj", viewProj);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Issue(_particlesBlended, _particle.Material, _billboard);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+        Issue(_particlesAdditive, _particle.Material, _billboard);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        _meshes.EndFrame();
+    }
+
+    private void Collect(RenderList list, Vector3 cameraPosition)
+    {
+        foreach (var batch in _batches.Values)
+        {
+            batch.Count = 0;
+            batch.Distance = 0;
+        }
+        _opaque.Clear();
+        _transparent.Clear();
+        foreach (var draw in list.Meshes)
+        {
+            var key = new BatchKey(draw.Mesh, draw.Style, draw.CastShadows && draw.Style.Blend == SurfaceBlend.Opaque);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch { Key = key, Mesh = draw.Mesh };
+                _batches[key] = batch;
+            }
+            if (batch.Count == 0)
+            {
+                (draw.Style.Blend == SurfaceBlend.Opaque ? _opaque : _transparent).Add(batch);
+            }
+            batch.Add(InstanceMatrices.Pack(draw.World, draw.Color));
+            if (draw.Style.Blend != SurfaceBlend.Opaque)
+            {
+                batch.Distance = MathF.Max(batch.Distance, Vector3.Distance(draw.World.Translation, cameraPosition));
+            }
+        }
+
+        _outlines.Count = 0;
+        _outlines.Mesh = null;
+        foreach (var outline in list.Outlines)
+        {
+            // Outlines of different meshes go one call each; group them by mesh as they come.
+            if (_outlines.Mesh != null && !ReferenceEquals(_outlines.Mesh, outline.Mesh))
+            {
+                continue;
+            }
+            _outlines.Mesh = outline.Mesh;
+            _outlines.Add(InstanceMatrices.Pack(outline.World, outline.Color));
+        }
+
+        _particlesBlended.Count = 0;
+        _particlesAdditive.Count = 0;
+        var right = list.Camera.Right;
+        var up = list.Camera.Up;
+        var back = -list.Camera.Forward;
+        foreach (var p in list.Particles)
+        {
+            var world = new Matrix4x4(
+                right.X * p.Size, right.Y * p.Size, right.Z * p.Size, 0,
+                up.X * p.Size, up.Y * p.Size, up.Z * p.Size, 0,
+                back.X, back.Y, back.Z, 0,
+                p.Position.X, p.Position.Y, p.Position.Z, 1);
+            (p.Additive ? _particlesAdditive : _particlesBlended).Add(InstanceMatrices.Pack(world, p.Color));
+        }
+    }
+
+    private void DrawShadowPass(LightingSettings lighting, Matrix4x4 lightViewProj)
+    {
+        EnsureShadowMap(lighting.ShadowMapSize);
+        BeginTextureMode(_shadowMap);
+        ClearBackground(Color.White);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _depth.SetMatrix("viewProj", lightViewProj);
+        foreach (var batch in _opaque)
+        {
+            if (batch.Key.CastShadows)
+            {
+                Issue(batch, _depth.Material, batch.Mesh!);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        EndTextureMode();
+    }
+
+    private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
+    {
+        _lit.SetMatrix("viewProj", viewProj);
+        _lit.SetMatrix("lightViewProj", lightViewProj);
+        _lit.SetVector("sunDir", Vector3.Normalize(lighting.SunDirection));
+        _lit.SetVector("sunColor", lighting.SunColor);
+        _lit.SetVector("ambientColor", lighting.AmbientColor);
+        _lit.SetVector("fogColor", lighting.SkyColor);
+        _lit.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
+        _lit.SetVector("cameraPos", camera.Position);
+        _lit.SetFloat("shadowTexel", 1f / _shadowMapSize);
+        _lit.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Depth;
+    }
+
+    private void DrawLitBatch(Batch batch)
+    {
+        var style = batch.Key.Style;
+        _lit.SetFloat("unlit", style.Unlit ? 1 : 0);
+        _lit.SetVector2("texScale", style.TextureScale);
+        _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is null
+            ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : TextureFor(style.Texture);
+        Issue(batch, _lit.Material, batch.Mesh!);
+    }
+
+    private void Issue(Batch batch, RlMaterial material, Mesh mesh)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        var gpu = _meshes.Get(mesh);
+        fixed (Matrix4x4* instances = batch.Instances)
+        {
+            DrawMeshInstanced(gpu, material, instances, batch.Count);
+        }
+        LastDrawCalls++;
+    }
+
+    private static Matrix4x4 LightViewProjection(LightingSettings lighting, CameraView camera)
+    {
+        var forward = camera.Forward;
+        // Centre the shadowed square where the camera looks at the ground.
+        var focus = forward.Y < -0.05f
+            ? camera.Position + forward * (-camera.Position.Y / forward.Y)
+            : camera.Position + forward * 20;
+        var sun = Vector3.Normalize(lighting.SunDirection);
+        var up = MathF.Abs(Vector3.Dot(sun, Vector3.UnitZ)) > 0.95f ? Vector3.UnitX : Vector3.UnitZ;
+        const float sunDistance = 80;
+        var view = Matrix4x4.CreateLookAt(focus - sun * sunDistance, focus, up);
+        var projection = CameraView.Orthographic(lighting.ShadowArea, lighting.ShadowArea, 1, sunDistance * 2);
+        return Matrix4x4.Transpose(view * projection);
+    }
+
+    private void EnsureShadowMap(int size)
+    {
+        if (_shadowMapSize == size)
+        {
+            return;
+        }
+        ReleaseShadowMap();
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            throw new InvalidOperationException("The shadow map framebuffer could not be completed.");
+        }
+        Rlgl.DisableFramebuffer();
+        _shadowMap = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Width = size, Height = size, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        _shadowMapSize = size;
+    }
+
+    private void ReleaseShadowMap()
+    {
+        if (_shadowMapSize == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadTexture(_shadowMap.Depth.Id);
+        Rlgl.UnloadFramebuffer(_shadowMap.Id);
+        _shadowMapSize = 0;
+    }
+
+    private Texture2D TextureFor(SurfaceTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu))
+        {
+            return gpu;
+        }
+        var image = GenImageColor(texture.Width, texture.Height, Color.Blank);
+        new ReadOnlySpan<byte>(texture.Rgba).CopyTo(new Span<byte>(image.Data, texture.Rgba.Length));
+        gpu = LoadTextureFromImage(image);
+        UnloadImage(image);
+        SetTextureWrap(gpu, TextureWrap.Repeat);
+        SetTextureFilter(gpu, TextureFilter.Bilinear);
+        _textures[texture] = gpu;
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var texture in _textures.Values)
+        {
+            UnloadTexture(texture);
+        }
+        _textures.Clear();
+        ReleaseShadowMap();
+        _lit.Dispose();
+        _depth.Dispose();
+        _outline.Dispose();
+        _particle.Dispose();
+    }
+
+    private readonly record struct BatchKey(Mesh Mesh, SurfaceStyle Style, bool CastShadows);
+
+    private sealed class Batch
+    {
+        public BatchKey Key { get; init; }
+
+        public Mesh? Mesh { get; set; }
+
+        public Matrix4x4[] Instances { get; private set; } = new Matrix4x4[16];
+
+        public int Count { get; set; }
+
+        public float Distance { get; set; }
+
+        public void Add(Matrix4x4 instance)
+        {
+            if (Count == Instances.Length)
+            {
+                var grown = Instances;
+                Array.Resize(ref grown, Count * 2);
+                Instances = grown;
+            }
+            Instances[Count++] = instance;
+        }
+    }
+}

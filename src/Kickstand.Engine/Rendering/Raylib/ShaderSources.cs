@@ -1,0 +1,174 @@
+namespace Kickstand.Engine.Rendering.Raylib;
+
+/// <summary>
+/// GLSL 330 programs. Every draw is instanced: the per-instance matrix carries the instance's colour in
+/// its otherwise constant last row (see <see cref="InstanceMatrices"/>), which the vertex stage reads
+/// back and restores to (0, 0, 0, 1). The instance matrix sits at a fixed attribute location above the
+/// mesh's own streams: left to the linker, a shader without normals or colours would place it over
+/// those slots and leave the mesh's vertex array pointing at a freed instance buffer.
+/// </summary>
+internal static class ShaderSources
+{
+    private const string UnpackInstance = """
+        mat4 m = instanceTransform;
+        vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+        m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+        """;
+
+    public const string LitVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        uniform mat4 lightViewProj;
+        uniform vec2 texScale;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        out vec4 fragLight;
+        void main()
+        {
+            {{UnpackInstance}}
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = mat3(m) * vertexNormal;
+            fragUv = vertexTexCoord * texScale;
+            fragColor = vertexColor * tint;
+            fragLight = lightViewProj * world;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        in vec4 fragColor;
+        in vec4 fragLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 cameraPos;
+        uniform float shadowTexel;
+        uniform float unlit;
+        out vec4 finalColor;
+
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = mix(0.0030, 0.0008, ndl);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+            {
+                for (int y = -1; y <= 1; y++)
+                {
+                    float stored = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += p.z - bias > stored ? 0.0 : 1.0;
+                }
+            }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * fragColor;
+            if (base.a < 0.02) discard;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float ndl = dot(n, -sunDir);
+                float band = smoothstep(0.0, 0.12, ndl) * (0.8 + 0.2 * step(0.55, ndl));
+                float shade = band * sunVisibility(clamp(ndl, 0.0, 1.0));
+                color = base.rgb * (ambientColor + sunColor * shade);
+            }
+            float distance = length(fragWorld - cameraPos);
+            float fog = clamp((distance - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    public const string DepthVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        void main()
+        {
+            {{UnpackInstance}}
+            gl_Position = viewProj * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string OutlineVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        uniform float outlineWidth;
+        out vec4 fragColor;
+        void main()
+        {
+            {{UnpackInstance}}
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            fragColor = tint;
+            gl_Position = viewProj * vec4(world.xyz + n * outlineWidth, 1.0);
+        }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    public const string ParticleVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 viewProj;
+        out vec2 fragUv;
+        out vec4 fragColor;
+        void main()
+        {
+            {{UnpackInstance}}
+            fragUv = vertexTexCoord;
+            fragColor = tint;
+            gl_Position = viewProj * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragUv - vec2(0.5)) * 2.0;
+            float alpha = fragColor.a * (1.0 - smoothstep(0.55, 1.0, d));
+            if (alpha < 0.01) discard;
+            finalColor = vec4(fragColor.rgb * (1.25 - 0.25 * d), alpha);
+        }
+        """;
+}
