@@ -32,7 +32,7 @@ internal sealed class WindowHost
         int exitCode = 0;
         try
         {
-            using ISceneDrawer drawer = new OutlineDrawer();
+            using ISceneDrawer drawer = new RenderedSceneDrawer();
             _world.LoadSceneNow(firstScene);
             exitCode = Loop(drawer);
         }

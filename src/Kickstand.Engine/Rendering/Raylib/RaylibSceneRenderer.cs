@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Kickstand.Engine.Rendering.Raylib;
@@ -14,14 +15,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const float OutlineWorldWidth = 0.045f;
 
     private readonly GpuMeshCache _meshes = new();
     private readonly Dictionary<SurfaceTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _opaque = [];
     private readonly List<Batch> _transparent = [];
-    private readonly Batch _outlines = new();
+    private readonly Dictionary<(Mesh Mesh, float Width), Batch> _outlineBatches = [];
+    private readonly List<Batch> _outlines = [];
     private readonly Batch _particlesBlended = new();
     private readonly Batch _particlesAdditive = new();
     private readonly Mesh _billboard;
@@ -74,10 +75,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         if (_outlines.Count > 0)
         {
+            // The rim is the inflated hull's inner side: cull the faces pointing at the camera.
             Rlgl.SetCullFace(CullBack);
             _outline.SetMatrix("viewProj", viewProj);
-            _outline.SetFloat("outlineWidth", OutlineWorldWidth);
-            Issue(_outlines, _outline.Material, _outlines.Mesh!);
+            foreach (var batch in _outlines)
+            {
+                _outline.SetFloat("outlineWidth", batch.OutlineWidth);
+                Issue(batch, _outline.Material, batch.Mesh!);
+            }
             Rlgl.SetCullFace(CullFront);
         }
 
@@ -133,17 +138,23 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
         }
 
-        _outlines.Count = 0;
-        _outlines.Mesh = null;
+        foreach (var batch in _outlineBatches.Values)
+        {
+            batch.Count = 0;
+        }
+        _outlines.Clear();
         foreach (var outline in list.Outlines)
         {
-            // Outlines of different meshes go one call each; group them by mesh as they come.
-            if (_outlines.Mesh != null && !ReferenceEquals(_outlines.Mesh, outline.Mesh))
+            if (!_outlineBatches.TryGetValue((outline.Mesh, outline.Width), out var batch))
             {
-                continue;
+                batch = new Batch { Mesh = outline.Mesh, OutlineWidth = outline.Width };
+                _outlineBatches[(outline.Mesh, outline.Width)] = batch;
             }
-            _outlines.Mesh = outline.Mesh;
-            _outlines.Add(InstanceMatrices.Pack(outline.World, outline.Color));
+            if (batch.Count == 0)
+            {
+                _outlines.Add(batch);
+            }
+            batch.Add(InstanceMatrices.Pack(outline.World, outline.Color));
         }
 
         _particlesBlended.Count = 0;
@@ -166,7 +177,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         EnsureShadowMap(lighting.ShadowMapSize);
         BeginTextureMode(_shadowMap);
-        ClearBackground(Color.White);
+        ClearBackground(RlColor.White);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         _depth.SetMatrix("viewProj", lightViewProj);
@@ -277,7 +288,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             return gpu;
         }
-        var image = GenImageColor(texture.Width, texture.Height, Color.Blank);
+        var image = GenImageColor(texture.Width, texture.Height, RlColor.Blank);
         new ReadOnlySpan<byte>(texture.Rgba).CopyTo(new Span<byte>(image.Data, texture.Rgba.Length));
         gpu = LoadTextureFromImage(image);
         UnloadImage(image);
@@ -315,6 +326,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public int Count { get; set; }
 
         public float Distance { get; set; }
+
+        public float OutlineWidth { get; init; }
 
         public void Add(Matrix4x4 instance)
         {

@@ -1,0 +1,25 @@
+namespace Kickstand.Engine.Rendering;
+
+/// <summary>A coloured rim drawn around every renderer below this entity while the component is enabled.</summary>
+public sealed class Outline : Component
+{
+    public Color Color { get; set; } = new(1, 0.25f, 0.2f);
+
+    /// <summary>How far the rim reaches beyond the surface, in metres.</summary>
+    public float Width { get; set; } = 0.05f;
+
+    public void Collect(RenderList list)
+    {
+        foreach (var renderer in Entity.GetComponentsInChildren<Renderer>())
+        {
+            if (renderer.IsActiveAndEnabled && renderer.Material.Blend == SurfaceBlend.Opaque)
+            {
+                renderer.ForEachMesh((mesh, world) => list.Outlines.Add(new OutlineDraw(mesh, world, Color.ToVector4(), Width)));
+            }
+        }
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.For(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.For(World).Remove(this);
+}

@@ -1,0 +1,45 @@
+namespace Kickstand.Engine.Rendering;
+
+/// <summary>
+/// The world's drawable components that are enabled and active, kept as they switch so that building a
+/// frame's render list never walks the whole scene.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<ParticleEffect> _effects = [];
+    private readonly List<Outline> _outlines = [];
+    private int _seeds;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+
+    public IReadOnlyList<Outline> Outlines => _outlines;
+
+    public static RenderRegistry For(World world)
+    {
+        var registry = world.TryGetService<RenderRegistry>();
+        if (registry is null)
+        {
+            registry = new RenderRegistry();
+            world.AddService(registry);
+        }
+        return registry;
+    }
+
+    /// <summary>Seeds for effects' own random streams, so particles never draw from the game's random numbers.</summary>
+    internal int NextSeed() => ++_seeds * 7919;
+
+    internal void Add(Renderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(ParticleEffect effect) => _effects.Add(effect);
+
+    internal void Remove(ParticleEffect effect) => _effects.Remove(effect);
+
+    internal void Add(Outline outline) => _outlines.Add(outline);
+
+    internal void Remove(Outline outline) => _outlines.Remove(outline);
+}
