@@ -29,7 +29,7 @@ public sealed class EffectShape : Component
 
     public bool FadeOut { get; set; }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _effect = Entity.GetComponentInParent<ParticleEffect>();
         _renderer = Entity.GetComponent<Renderer>();
@@ -40,7 +40,7 @@ public sealed class EffectShape : Component
         Apply();
     }
 
-    protected internal override void OnLateUpdate() => Apply();
+    protected override void OnLateUpdate() => Apply();
 
     private void Apply()
     {

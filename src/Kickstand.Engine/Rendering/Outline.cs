@@ -19,7 +19,7 @@ public sealed class Outline : Component
         }
     }
 
-    protected internal override void OnEnabled() => RenderRegistry.For(World).Add(this);
+    protected override void OnEnabled() => RenderRegistry.For(World).Add(this);
 
-    protected internal override void OnDisabled() => RenderRegistry.For(World).Remove(this);
+    protected override void OnDisabled() => RenderRegistry.For(World).Remove(this);
 }

@@ -143,7 +143,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         RenderRegistry.For(World).Add(this);
         if (PlayOnAwake)
@@ -152,7 +152,7 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         RenderRegistry.For(World).Remove(this);
         _particles.Clear();
@@ -160,7 +160,7 @@ public sealed class ParticleEffect : Component
         _alive = false;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!_alive)
         {

@@ -55,14 +55,14 @@ public sealed class VirtualCamera : Component
         return view with { Position = position };
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         var brain = CameraBrain.For(World);
         EnabledOrder = brain.NextOrder();
         brain.Add(this);
     }
 
-    protected internal override void OnDisabled() => CameraBrain.For(World).Remove(this);
+    protected override void OnDisabled() => CameraBrain.For(World).Remove(this);
 
     private static Quaternion LookRotation(Vector3 direction, Quaternion fallback)
     {
