@@ -1,32 +1,18 @@
 namespace Kickstand.Progression;
 
 /// <summary>
-/// Where the game keeps its files. The desktop program may move the data directory once at start-up
-/// (its "--data-dir" switch); everything else reads <see cref="DataDirectory"/>.
+/// The game's persistent data directory: where it is by default, and whether a directory is the game's
+/// own to delete. The desktop program may move it ("--data-dir") and hands the result to start-up.
 /// </summary>
 public static class GamePaths
 {
     public const string GameDirectoryName = "kickstand";
 
     /// <summary>
-    /// Dropped into a data directory the game created. Only a directory carrying it is deleted whole:
-    /// a directory someone pointed the game at may hold files that are not the game's.
+    /// Dropped into a data directory the game created. Only the default directory or one carrying this
+    /// is deleted whole: a directory someone pointed the game at may hold files that are not the game's.
     /// </summary>
     public const string OwnerMarkerFileName = ".kickstand-data";
-
-    private static string _dataDirectory = DefaultDataDirectory(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The persistent data directory, as a full path.</summary>
-    public static string DataDirectory
-    {
-        get => _dataDirectory;
-        set
-        {
-            ArgumentException.ThrowIfNullOrWhiteSpace(value);
-            _dataDirectory = Path.GetFullPath(value);
-        }
-    }
 
     /// <summary>
     /// "$XDG_DATA_HOME/kickstand", or "~/.local/share/kickstand" when the variable is unset or not an
@@ -53,5 +39,8 @@ public static class GamePaths
         File.WriteAllBytes(Path.Combine(directory, OwnerMarkerFileName), []);
     }
 
-    public static bool IsGameOwned(string directory) => File.Exists(Path.Combine(directory, OwnerMarkerFileName));
+    public static bool IsGameOwned(string directory) =>
+        File.Exists(Path.Combine(directory, OwnerMarkerFileName))
+        || Path.GetFullPath(directory) == DefaultDataDirectory(Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 }

@@ -1,0 +1,95 @@
+using Kickstand.Engine;
+
+namespace Kickstand.Progression;
+
+/// <summary>
+/// The player's progression: coins, experience and what it earns, and the owned and equipped weapons
+/// and bikes. One instance lives for the whole run on its own entity, "PlayerStats"; a later one
+/// removes itself. The inventories hold records by reference: an equipped weapon may be the very record
+/// that is owned.
+/// </summary>
+public sealed class PlayerStats : Component
+{
+    public const string EntityName = "PlayerStats";
+
+    public int coins;
+    public int playerLevel = 1;
+    public int playerXP;
+    public int XPtoLevelUp = 100;
+    public int XPOnLevel;
+    private readonly int _XPBase = 100;
+
+    /// <summary>The rider's maximum health, read when the rider's health is set up.</summary>
+    public int playerHP = 400;
+
+    private readonly int _playerHPBase = 400;
+
+    /// <summary>Every owned weapon, keyed by its id.</summary>
+    public Dictionary<string, GunInfo> fullGunInventory = null!;
+
+    /// <summary>One entry per weapon slot; an empty slot is null.</summary>
+    public List<GunInfo?> enabledGuns = StartingInventory.EnabledGuns();
+
+    /// <summary>All three bikes, keyed by id; a bike is owned once it is no longer locked.</summary>
+    public Dictionary<string, BikeInfo> fullBikeInventory = null!;
+
+    /// <summary>The equipped bike, at index 0.</summary>
+    public List<BikeInfo> enabledBikes = StartingInventory.EnabledBikes();
+
+    /// <summary>The instance that survives; null until the first one is created.</summary>
+    public static PlayerStats? Instance { get; private set; }
+
+    /// <summary>
+    /// Recomputes the level, the experience within it and still needed, and the hit points from
+    /// <see cref="playerXP"/>; whoever changes the experience calls this.
+    /// </summary>
+    public void UpdatePlayerLevelDatas()
+    {
+        DebugLog? log = Entity?.World?.Log;
+        Action<int, int>? step = log is { Enabled: true }
+            ? (level, cost) => log.Info($"levelIndex: {level}; XPIndex: {cost}")
+            : null;
+        PlayerLevelData data = ExperienceCurve.Evaluate(playerXP, _XPBase, _playerHPBase, step);
+        playerLevel = data.PlayerLevel;
+        XPtoLevelUp = data.XPtoLevelUp;
+        XPOnLevel = data.XPOnLevel;
+        playerHP = data.PlayerHP;
+        log?.Info($"playerLevel: {playerLevel}; XPOnLevel: {XPOnLevel}; XPToLevelUp: {XPtoLevelUp}; playerXP: {playerXP}");
+    }
+
+    protected override void OnCreated()
+    {
+        InitSingleton();
+        InitInventory();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void InitSingleton()
+    {
+        // An instance left behind by another world (a finished run) does not count.
+        bool anotherIsLive = Instance is { IsDestroyed: false, Entity: { IsDestroyed: false, IsDestroyPending: false } }
+            && Instance != this && Instance.Entity.World == World;
+        if (anotherIsLive)
+        {
+            World.Destroy(Entity);
+        }
+        else
+        {
+            Instance = this;
+        }
+        World.DontDestroyOnLoad(Entity);
+    }
+
+    private void InitInventory()
+    {
+        fullGunInventory ??= StartingInventory.GunInventory();
+        fullBikeInventory ??= StartingInventory.BikeInventory();
+    }
+}
