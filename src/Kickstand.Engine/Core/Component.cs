@@ -1,3 +1,5 @@
+using Kickstand.Engine.Physics;
+
 namespace Kickstand.Engine;
 
 /// <summary>
@@ -11,7 +13,9 @@ namespace Kickstand.Engine;
 /// <item><see cref="OnStart"/>: once, before the component's first per-frame call, in the frame's update pass.</item>
 /// <item><see cref="OnPhysicsStep"/>: each fixed physics step, once started.</item>
 /// <item><see cref="OnUpdate"/>: each frame; <see cref="OnLateUpdate"/>: each frame after every update and routine.</item>
-/// <item><see cref="OnTriggerEnter"/> / <see cref="OnTriggerLeave"/>: delivered by physics after a step.</item>
+/// <item><see cref="OnTriggerEnter"/> / <see cref="OnTriggerLeave"/>: delivered by physics after a step, with the
+/// other collider of the pair, to the enabled components of each collider's entity and of the entity carrying its
+/// body.</item>
 /// <item><see cref="OnDestroyed"/>: once, at the end of the frame in which the component or its entity was destroyed,
 /// if it had been created.</item>
 /// </list>
@@ -175,11 +179,11 @@ public abstract class Component
     {
     }
 
-    protected virtual void OnTriggerEnter(Component other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
-    protected virtual void OnTriggerLeave(Component other)
+    protected virtual void OnTriggerLeave(Collider other)
     {
     }
 
@@ -203,10 +207,10 @@ public abstract class Component
 
     internal void InvokeDestroyed() => OnDestroyed();
 
-    /// <summary>Delivers a trigger contact; physics calls this for each component of the entities involved.</summary>
-    public void DeliverTriggerEnter(Component other) => OnTriggerEnter(other);
+    /// <summary>Delivers a trigger contact; physics reaches it through <see cref="Entity.SendTriggerEnter"/>.</summary>
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
 
-    public void DeliverTriggerLeave(Component other) => OnTriggerLeave(other);
+    internal void InvokeTriggerLeave(Collider other) => OnTriggerLeave(other);
 
     /// <summary>A field-by-field copy; the engine re-points references and resets its own state afterwards.</summary>
     internal Component CopyShallow() => (Component)MemberwiseClone();

@@ -1,3 +1,5 @@
+using Kickstand.Engine.Physics;
+
 namespace Kickstand.Engine;
 
 /// <summary>
@@ -191,6 +193,12 @@ public sealed class Entity
         return null;
     }
 
+    /// <summary>Tells every enabled component of this active entity that <paramref name="other"/> began to overlap.</summary>
+    public void SendTriggerEnter(Collider other) => SendTrigger(other, entering: true);
+
+    /// <summary>Tells every enabled component of this active entity that <paramref name="other"/> stopped overlapping.</summary>
+    public void SendTriggerLeave(Collider other) => SendTrigger(other, entering: false);
+
     public override string ToString() => Path;
 
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
@@ -200,6 +208,41 @@ public sealed class Entity
     internal void SetActiveSelfRaw(bool active) => _activeSelf = active;
 
     internal void SetTagRaw(string tag) => _tag = tag;
+
+    private void SendTrigger(Collider other, bool entering)
+    {
+        if (World is not { } world || !ActiveInHierarchy || IsDestroyed)
+        {
+            return;
+        }
+
+        // Handlers may add components; those join from the next contact on.
+        int count = _components.Count;
+        for (int i = 0; i < count && i < _components.Count; i++)
+        {
+            Component component = _components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (entering)
+                {
+                    component.InvokeTriggerEnter(other);
+                }
+                else
+                {
+                    component.InvokeTriggerLeave(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                world.Log.Exception(ex, $"{component.Describe()} ({(entering ? "trigger enter" : "trigger leave")})");
+            }
+        }
+    }
 
     private void CollectInChildren<T>(List<T> found, bool includeInactive)
         where T : class
