@@ -1,0 +1,112 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Kickstand.Engine.Physics;
+
+/// <summary>
+/// A solid shape or, with <see cref="IsTrigger"/>, a volume that only reports what enters and leaves it. It belongs
+/// to the nearest active <see cref="PhysicsBody"/> on its entity or above it; without one it is static, and it
+/// follows its entity whenever the entity is moved.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    /// <summary>Overlaps are reported as trigger events and nothing is pushed.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>The shape's centre in the entity's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body that moves this collider, or null for a static or entity-driven one.</summary>
+    public PhysicsBody? AttachedBody => Registered ? Body : FindBody();
+
+    /// <summary>The world-space box around the shape as the entity stands now.</summary>
+    public Aabb Bounds => ToWorld().Bounds;
+
+    [NotCopied]
+    internal PhysicsSystem? System;
+
+    /// <summary>Stable for the collider's lifetime; orders pairs and events.</summary>
+    [NotCopied]
+    internal int Id;
+
+    [NotCopied]
+    internal bool Registered;
+
+    [NotCopied]
+    internal PhysicsBody? Body;
+
+    /// <summary>The library body that holds this solid collider when no <see cref="PhysicsBody"/> does.</summary>
+    [NotCopied]
+    internal RigidBody? StaticCarrier;
+
+    /// <summary>The body as of the last step, so a leave still reaches it after the collider left it.</summary>
+    [NotCopied]
+    internal PhysicsBody? EventBody;
+
+    [NotCopied]
+    internal bool ShapeDirty;
+
+    [NotCopied]
+    internal int CarrierPoseVersion;
+
+    [NotCopied]
+    internal Vector3 CarrierScale;
+
+    internal WorldShape ToWorld() => ToWorld(Transform.Position, Transform.Rotation, Transform.LossyScale);
+
+    internal WorldShape ToWorld(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        BuildWorldShape(position + Vector3.Transform(Center * scale, rotation), rotation, scale);
+
+    /// <summary>The shape in the library's terms, with <paramref name="scale"/> applied and centred on the origin.</summary>
+    internal abstract RigidBodyShape CreateNativeShape(Vector3 scale);
+
+    internal abstract WorldShape BuildWorldShape(Vector3 worldCenter, Quaternion rotation, Vector3 scale);
+
+    internal PhysicsBody? FindBody()
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            foreach (Component component in t.Entity.Components)
+            {
+                if (component is PhysicsBody body && body.IsActiveAndEnabled)
+                {
+                    return body;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+    }
+
+    protected override void OnEnabled() => World.UsePhysics().Register(this);
+
+    protected override void OnDisabled() => System?.Unregister(this);
+}

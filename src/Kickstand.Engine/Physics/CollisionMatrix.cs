@@ -1,0 +1,52 @@
+namespace Kickstand.Engine.Physics;
+
+/// <summary>
+/// Which layers touch which: pairs that do not collide neither push each other nor raise trigger events.
+/// Every pair collides until told otherwise; the relation is symmetric.
+/// </summary>
+public sealed class CollisionMatrix
+{
+    private readonly uint[] _rows = new uint[32];
+
+    public CollisionMatrix()
+    {
+        Array.Fill(_rows, uint.MaxValue);
+    }
+
+    public bool Collides(int layerA, int layerB)
+    {
+        if (!IsLayer(layerA) || !IsLayer(layerB))
+        {
+            return false;
+        }
+
+        return (_rows[layerA] & (1u << layerB)) != 0;
+    }
+
+    public void SetCollides(int layerA, int layerB, bool collide)
+    {
+        if (!IsLayer(layerA) || !IsLayer(layerB))
+        {
+            throw new ArgumentOutOfRangeException(nameof(layerA), $"Layers are 0 to 31, got {layerA} and {layerB}");
+        }
+
+        if (collide)
+        {
+            _rows[layerA] |= 1u << layerB;
+            _rows[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _rows[layerA] &= ~(1u << layerB);
+            _rows[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public void SetCollides(string layerA, string layerB, bool collide) =>
+        SetCollides(Layers.NameToLayer(layerA), Layers.NameToLayer(layerB), collide);
+
+    /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
+    public LayerMask MaskFor(int layer) => IsLayer(layer) ? new LayerMask((int)_rows[layer]) : LayerMask.Nothing;
+
+    private static bool IsLayer(int layer) => layer is >= 0 and < 32;
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JitterWorld = Jitter2.World;
+
+namespace Kickstand.Engine.Physics;
+
+/// <summary>
+/// The physics library's world, used for what it does well: moving dynamic bodies and resolving solid contacts.
+/// It steps on the calling thread in the library's deterministic mode, so equal inputs give equal results in any
+/// process. Which shape pairs may touch is asked of <see cref="PairAllowed"/>.
+/// </summary>
+internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
+{
+    /// <summary>Inertia per kilogram of a body with no solid shape (a ball of half a metre).</summary>
+    private const float ShapelessInertiaPerKilogram = 0.1f;
+
+    private readonly JitterWorld _world = new();
+    private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+
+    public JitterScene()
+    {
+        _world.SolveMode = SolveMode.Deterministic;
+        _world.BroadPhaseFilter = this;
+    }
+
+    public Func<Collider, Collider, bool>? PairAllowed { get; set; }
+
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToNumerics(_world.Gravity);
+        set => _world.Gravity = PhysicsMath.ToJitter(value);
+    }
+
+    public RigidBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation)
+    {
+        RigidBody body = _world.CreateRigidBody();
+        body.Position = PhysicsMath.ToJitter(position);
+        body.Orientation = PhysicsMath.ToJitter(rotation);
+        body.MotionType = motion;
+        body.Damping = (0f, 0.005f);
+        return body;
+    }
+
+    public void RemoveBody(RigidBody body)
+    {
+        if (!body.IsValid)
+        {
+            return;
+        }
+
+        foreach (RigidBodyShape shape in body.Shapes)
+        {
+            _owners.Remove(shape);
+        }
+
+        _world.Remove(body);
+    }
+
+    /// <summary>
+    /// Replaces the body's shapes with the given solid colliders', placed relative to the body. A moving body gets
+    /// <paramref name="mass"/>; its shapes decide only how the mass is spread.
+    /// </summary>
+    public void SetShapes(RigidBody body, IReadOnlyList<Collider> colliders, Vector3 bodyPosition, Quaternion bodyRotation, float? mass)
+    {
+        foreach (RigidBodyShape old in body.Shapes)
+        {
+            _owners.Remove(old);
+        }
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var shapes = new List<RigidBodyShape>(colliders.Count);
+        Quaternion toBody = Quaternion.Conjugate(bodyRotation);
+        foreach (Collider collider in colliders)
+        {
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+
+            Transform t = collider.Transform;
+            Vector3 scale = t.LossyScale;
+            Vector3 center = t.Position + Vector3.Transform(collider.Center * scale, t.Rotation);
+            Vector3 offset = Vector3.Transform(center - bodyPosition, toBody);
+            Quaternion relative = Quaternion.Normalize(toBody * t.Rotation);
+            RigidBodyShape shape = Place(collider.CreateNativeShape(scale), offset, relative);
+            _owners[shape] = collider;
+            shapes.Add(shape);
+        }
+
+        if (mass is not { } kilograms)
+        {
+            body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        }
+        else if (shapes.Count > 0)
+        {
+            body.AddShapes(shapes, MassInertiaUpdateMode.Update);
+            body.SetMassInertia(kilograms);
+        }
+        else
+        {
+            float i = ShapelessInertiaPerKilogram * kilograms;
+            var inertia = new JSymmetricMatrix(i, 0f, 0f, i, 0f, i);
+            body.SetMassInertia(inertia, kilograms);
+        }
+    }
+
+    public void Step(float deltaTime) => _world.Step(deltaTime, multiThread: false);
+
+    public void Dispose() => _world.Dispose();
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b ||
+            !_owners.TryGetValue(a, out Collider? colliderA) || !_owners.TryGetValue(b, out Collider? colliderB))
+        {
+            return true;
+        }
+
+        return PairAllowed?.Invoke(colliderA, colliderB) ?? true;
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)
+    {
+        bool moved = offset.LengthSquared() > 1e-12f;
+        bool turned = !PhysicsMath.IsIdentity(rotation);
+        if (!moved && !turned)
+        {
+            return shape;
+        }
+
+        JVector translation = PhysicsMath.ToJitter(offset);
+        JMatrix linear = turned ? PhysicsMath.RotationMatrix(rotation) : JMatrix.Identity;
+        return new TransformedShape(shape, translation, linear);
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.Physics;
+
+/// <summary>One collider as the overlap tracker sees it during a step.</summary>
+internal struct TrackedCollider
+{
+    public Collider Collider;
+    public WorldShape Shape;
+
+    /// <summary>How far the shape moved during the step; fast movers are tested along the way.</summary>
+    public Vector3 Sweep;
+
+    /// <summary>The shape's box over the whole step, sweep included.</summary>
+    public Aabb Bounds;
+
+    public int Layer;
+
+    /// <summary>Colliders with the same owner (the body, or the entity of a body-less collider) never pair.</summary>
+    public object Owner;
+}
+
+/// <summary>Two overlapping colliders, the one with the lower id first.</summary>
+internal readonly struct ColliderPair
+{
+    public ColliderPair(Collider a, Collider b)
+    {
+        (A, B) = a.Id < b.Id ? (a, b) : (b, a);
+        Key = ((long)A.Id << 32) | (uint)B.Id;
+    }
+
+    public Collider A { get; }
+
+    public Collider B { get; }
+
+    public long Key { get; }
+}
+
+/// <summary>
+/// Finds which pairs of colliders overlap, where at least one is a trigger, and compares that with the step
+/// before. Independent of the library's contacts, so static, kinematic and entity-driven colliders all count.
+/// Candidates come from sort-and-sweep along the axis the colliders spread most; each is then tested exactly,
+/// sampling along the way for shapes that moved further than half their thickness.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private const int MaxSamples = 64;
+    private const float MinSpacing = 0.005f;
+
+    private static readonly Comparison<ColliderPair> ByKey = (x, y) => x.Key.CompareTo(y.Key);
+
+    private TrackedCollider[] _entries = new TrackedCollider[64];
+    private int[] _order = new int[64];
+    private float[] _starts = new float[64];
+    private int _count;
+    private List<ColliderPair> _current = [];
+    private List<ColliderPair> _next = [];
+
+    public IReadOnlyList<ColliderPair> Current => _current;
+
+    public void Begin() => _count = 0;
+
+    public void Add(in TrackedCollider entry)
+    {
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _count * 2);
+            Array.Resize(ref _order, _count * 2);
+            Array.Resize(ref _starts, _count * 2);
+        }
+
+        _entries[_count++] = entry;
+    }
+
+    /// <summary>Works out this step's overlaps; pairs that began go to <paramref name="entered"/>, pairs that ended to <paramref name="left"/>.</summary>
+    public void Update(CollisionMatrix matrix, List<ColliderPair> entered, List<ColliderPair> left)
+    {
+        _next.Clear();
+        FindOverlaps(matrix);
+        _next.Sort(ByKey);
+        Diff(entered, left);
+        (_current, _next) = (_next, _current);
+    }
+
+    /// <summary>Drops the pairs that involve a collider in <paramref name="gone"/> without reporting them.</summary>
+    public void Forget(Predicate<Collider> gone) => _current.RemoveAll(p => gone(p.A) || gone(p.B));
+
+    private static bool Touches(in TrackedCollider a, in TrackedCollider b)
+    {
+        if (ShapeGeometry.Overlap(a.Shape, b.Shape))
+        {
+            return true;
+        }
+
+        Vector3 relative = a.Sweep - b.Sweep;
+        float spacing = MathF.Max(MinSpacing, 0.5f * MathF.Min(a.Shape.Thickness, b.Shape.Thickness));
+        float travelled = relative.Length();
+        if (travelled <= spacing)
+        {
+            return false;
+        }
+
+        int samples = Math.Min(MaxSamples, (int)MathF.Ceiling(travelled / spacing));
+        for (int k = 0; k < samples; k++)
+        {
+            float back = 1f - ((float)k / samples);
+            WorldShape shapeA = a.Shape.MovedTo(a.Shape.Center - (a.Sweep * back));
+            WorldShape shapeB = b.Shape.MovedTo(b.Shape.Center - (b.Sweep * back));
+            if (ShapeGeometry.Overlap(shapeA, shapeB))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float Along(Vector3 v, int axis) => axis switch
+    {
+        0 => v.X,
+        1 => v.Y,
+        _ => v.Z,
+    };
+
+    private void FindOverlaps(CollisionMatrix matrix)
+    {
+        int axis = WidestAxis();
+        for (int i = 0; i < _count; i++)
+        {
+            _order[i] = i;
+            _starts[i] = Along(_entries[i].Bounds.Min, axis);
+        }
+
+        Array.Sort(_starts, _order, 0, _count);
+        for (int i = 0; i < _count; i++)
+        {
+            ref TrackedCollider a = ref _entries[_order[i]];
+            float end = Along(a.Bounds.Max, axis);
+            for (int j = i + 1; j < _count; j++)
+            {
+                if (_starts[j] > end)
+                {
+                    break;
+                }
+
+                ref TrackedCollider b = ref _entries[_order[j]];
+                if ((!a.Collider.IsTrigger && !b.Collider.IsTrigger) || ReferenceEquals(a.Owner, b.Owner) ||
+                    !a.Bounds.Intersects(b.Bounds) || !matrix.Collides(a.Layer, b.Layer) || !Touches(a, b))
+                {
+                    continue;
+                }
+
+                _next.Add(new ColliderPair(a.Collider, b.Collider));
+            }
+        }
+    }
+
+    private int WidestAxis()
+    {
+        Vector3 sum = Vector3.Zero;
+        Vector3 sumSquares = Vector3.Zero;
+        for (int i = 0; i < _count; i++)
+        {
+            Vector3 c = _entries[i].Bounds.Center;
+            sum += c;
+            sumSquares += c * c;
+        }
+
+        Vector3 variance = sumSquares - (sum * sum / Math.Max(1, _count));
+        return variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
+    }
+
+    private void Diff(List<ColliderPair> entered, List<ColliderPair> left)
+    {
+        int i = 0;
+        int j = 0;
+        while (i < _current.Count || j < _next.Count)
+        {
+            if (j == _next.Count || (i < _current.Count && _current[i].Key < _next[j].Key))
+            {
+                left.Add(_current[i++]);
+            }
+            else if (i == _current.Count || _next[j].Key < _current[i].Key)
+            {
+                entered.Add(_next[j++]);
+            }
+            else
+            {
+                i++;
+                j++;
+            }
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kickstand.Engine.Physics;
+
+namespace Kickstand.Engine.Tests.Physics;
+
+public class TriggerEventTests
+{
+    public enum Mover
+    {
+        DynamicBody,
+        KinematicBody,
+        EntityDriven,
+    }
+
+    [Theory]
+    [InlineData(Mover.DynamicBody, false)]
+    [InlineData(Mover.KinematicBody, false)]
+    [InlineData(Mover.EntityDriven, false)]
+    [InlineData(Mover.KinematicBody, true)]
+    [InlineData(Mover.EntityDriven, true)]
+    public void A_collider_crossing_a_trigger_reports_enter_and_leave_once_each(Mover mover, bool triggerIsKinematic)
+    {
+        var f = new PhysicsFixture();
+        Entity gate = f.Listen(f.Box("Gate", Vector3.Zero, new Vector3(2f, 2f, 1f), trigger: true));
+        if (triggerIsKinematic)
+        {
+            PhysicsFixture.Body(gate, kinematic: true);
+        }
+
+        Entity bike = f.Listen(f.Sphere("Bike", new Vector3(0f, 0f, -3f), 0.5f));
+        PhysicsBody? body = mover == Mover.EntityDriven ? null : PhysicsFixture.Body(bike, kinematic: mover == Mover.KinematicBody);
+        if (mover == Mover.DynamicBody)
+        {
+            body!.Velocity = new Vector3(0f, 0f, 5f);
+        }
+
+        for (int i = 0; i < 60; i++)
+        {
+            if (mover != Mover.DynamicBody)
+            {
+                bike.Transform.Translate(new Vector3(0f, 0f, 5f * PhysicsFixture.Step));
+            }
+
+            f.Steps(1);
+        }
+
+        Assert.True(bike.Transform.Position.Z > 2f);
+        Assert.Equal(["Gate enter Bike", "Bike enter Gate", "Gate leave Bike", "Bike leave Gate"], f.Events);
+    }
+
+    public static TheoryData<string, Action<World, Entity>> Separations => new()
+    {
+        { "collider disabled", (_, e) => e.GetComponent<Collider>()!.Enabled = false },
+        { "entity deactivated", (_, e) => e.SetActive(false) },
+        { "entity destroyed", (w, e) => w.Destroy(e) },
+        { "collider destroyed", (w, e) => w.Destroy(e.GetComponent<Collider>()) },
+        { "collisions switched off", (_, e) => e.GetComponent<PhysicsBody>()!.DetectCollisions = false },
+        { "layer no longer collides", (_, e) => e.Layer = Layers.Death },
+    };
+
+    [Theory]
+    [MemberData(nameof(Separations))]
+    public void The_trigger_hears_leave_once_when_its_partner_stops_taking_part(string how, Action<World, Entity> separate)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Collisions.SetCollides(Layers.Death, Layers.Default, false);
+        f.Listen(f.Sphere("Tornado", Vector3.Zero, 3f, trigger: true));
+        Entity enemy = f.Box("Enemy", new Vector3(1f, 0f, 0f), Vector3.One);
+        PhysicsFixture.Body(enemy, kinematic: true);
+        f.Steps(2);
+        Assert.Equal(["Tornado enter Enemy"], f.Events);
+
+        separate(f.World, enemy);
+        f.Steps(5);
+
+        Assert.True(f.Events is ["Tornado enter Enemy", "Tornado leave Enemy"], $"{how}: {string.Join(", ", f.Events)}");
+    }
+
+    [Fact]
+    public void Events_reach_the_entity_that_carries_the_body_of_a_child_collider()
+    {
+        var f = new PhysicsFixture();
+        Entity grenade = f.World.CreateEntity("Grenade");
+        PhysicsFixture.Body(grenade);
+        f.Listen(grenade);
+        Entity sphere = f.Listen(f.Sphere("CollisionSphere", Vector3.Zero, 2f, trigger: true));
+        sphere.Transform.SetParent(grenade.Transform);
+        f.Listen(f.Box("Enemy", new Vector3(1f, 0f, 0f), Vector3.One));
+
+        f.Steps(1);
+
+        Assert.Equal(
+            ["CollisionSphere enter Enemy", "Grenade enter Enemy", "Enemy enter CollisionSphere"],
+            f.Events);
+    }
+
+    [Fact]
+    public void Colliders_of_one_body_never_pair_and_non_colliding_layers_stay_silent()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Collisions.SetCollides(Layers.Drop, Layers.Enemy, false);
+        Entity loot = f.Listen(f.Box("Loot", Vector3.Zero, Vector3.One, trigger: true, layer: Layers.Drop));
+        loot.AddComponent<BoxCollider>();
+        PhysicsFixture.Body(loot);
+        f.Box("Enemy", new Vector3(0.5f, 0f, 0f), Vector3.One, layer: Layers.Enemy);
+
+        f.Steps(3);
+
+        Assert.Empty(f.Events);
+    }
+
+    [Theory]
+    [InlineData(5.0f)]
+    [InlineData(6.3f)]
+    [InlineData(12.0f)]
+    public void A_bullet_at_70_metres_a_second_hits_a_half_metre_target_between_two_steps(float targetDistance)
+    {
+        var f = new PhysicsFixture();
+        f.Listen(f.Box("Target", new Vector3(0f, 1f, targetDistance), new Vector3(0.5f)));
+        Entity bullet = f.Listen(f.Sphere("Bullet", new Vector3(0f, 1f, 0f), 0.05f, trigger: true));
+        PhysicsBody body = PhysicsFixture.Body(bullet);
+        body.Mass = 0.1f;
+        body.AddImpulse(new Vector3(0f, 0f, 70f * body.Mass));
+
+        f.Steps(15);
+
+        Assert.True(bullet.Transform.Position.Z > targetDistance + 1f, $"the bullet stopped at {bullet.Transform.Position}");
+        Assert.Equal(["Target enter Bullet", "Bullet enter Target", "Target leave Bullet", "Bullet leave Target"], f.Events);
+    }
+}
