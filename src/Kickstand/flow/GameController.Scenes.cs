@@ -1,0 +1,26 @@
+using Kickstand.Flow.Fades;
+
+namespace Kickstand.Flow;
+
+/// <summary>Scene changes. Each one runs time again; the tutorial stands in for "Game" while the level is 0.</summary>
+public sealed partial class GameController
+{
+    public void LoadSceneWithFade(string nextScene)
+    {
+        World.Time.TimeScale = 1f;
+        if (nextScene == SceneNames.Game && Instance!.level == 0)
+        {
+            nextScene = SceneNames.GameOnboarding;
+        }
+
+        FadeSceneController.Load(nextScene);
+    }
+
+    public void ReloadScene() => LoadSceneWithFade(World.ActiveScene.Name);
+
+    public void LoadScene(string nextScene)
+    {
+        World.Time.TimeScale = 1f;
+        World.LoadScene(nextScene);
+    }
+}

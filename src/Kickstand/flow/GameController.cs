@@ -1,0 +1,178 @@
+using Kickstand.Engine;
+using Kickstand.Flow.Analytics;
+
+namespace Kickstand.Flow;
+
+/// <summary>
+/// The spine of the game's flow. Every scene has one on its entity tagged "GameController"; the first one becomes
+/// <see cref="Instance"/> and survives every scene change, and each later one hands its scene's panels and the
+/// freshly loaded values over to it and removes itself.
+/// </summary>
+public sealed partial class GameController : Component
+{
+    public const string ControllerTag = "GameController";
+    public const string LevelLoaderName = "LevelLoader";
+    public const string EnemyTag = "Enemy";
+
+    public static GameController? Instance;
+
+    public OnGameUIController? onGameUIController;
+
+    /// <summary>Current level; 0 is the tutorial, real levels count from 1.</summary>
+    public int level;
+
+    public bool soundOn = true;
+    public bool musicOn = true;
+    public bool vibrationOn = true;
+    public int enemiesKilled;
+
+    /// <summary>Enemies counted on the level. A level scene hands over 0, so its first frame counts the enemies
+    /// the map brought; with 1 and no recount the first kill would finish the level.</summary>
+    public int enemiesOnLevel = 1;
+
+    /// <summary>The loadout screen's tab: 0 weapons, 1 bikes. Neither handed over nor saved.</summary>
+    public int loadoutSelection;
+
+    public Entity? VictoryUI;
+    public Entity? FailUI;
+    public Entity? OnGameUI;
+    public Entity? OnGameSpecialUI;
+    public Entity? OnPauseUI;
+    public Entity? OnPauseConfigUI;
+    public Entity? OnJoystickUI;
+
+    public GameStatus status = GameStatus.ATBEGIN;
+
+    private bool InLevelScene => SceneNames.IsLevelScene(World.ActiveScene.Name);
+
+    public void StartGame()
+    {
+        status = GameStatus.ONGOING;
+        UpdateEnemiesOnLevel();
+    }
+
+    protected internal override void OnCreated()
+    {
+        InitEnvironment();
+        LoadData();
+        InitSingleton();
+        LoadLevel();
+    }
+
+    /// <summary>The win check: a level finishes once every counted enemy is dead.</summary>
+    protected internal override void OnUpdate()
+    {
+        // A controller that has just handed over is gone at the end of the frame; only the singleton plays.
+        if (status != GameStatus.ONGOING || Instance != this)
+        {
+            return;
+        }
+
+        if (enemiesOnLevel == 0 && InLevelScene)
+        {
+            status = GameStatus.ONGOING;
+            UpdateEnemiesOnLevel();
+        }
+
+        if (enemiesKilled > 0 && enemiesKilled == enemiesOnLevel)
+        {
+            FinishLevel();
+        }
+    }
+
+    /// <summary>The singleton, if it is alive in this controller's world.</summary>
+    private static GameController? LiveInstance(World world) =>
+        Instance is { IsDestroyed: false } instance && !instance.Entity.IsDestroyPending && instance.Entity.World == world
+            ? instance
+            : null;
+
+    private void InitEnvironment()
+    {
+        World.Log.Info("Production build");
+        World.Log.Enabled = false;
+    }
+
+    private void LoadData()
+    {
+    }
+
+    private void InitSingleton()
+    {
+        if (LiveInstance(World) is { } singleton && singleton != this)
+        {
+            if (InLevelScene)
+            {
+                status = GameStatus.ONGOING;
+                FailUIController.times = 0;
+                FailUIController.userQuit = false;
+                if (singleton.GetComponent<SpecialController>() is { } special)
+                {
+                    special.Reset();
+                }
+                else
+                {
+                    singleton.AddComponent<SpecialController>();
+                }
+            }
+            else
+            {
+                World.Destroy(singleton.GetComponent<SpecialController>());
+            }
+
+            HandOverTo(singleton);
+            World.Destroy(Entity);
+        }
+        else
+        {
+            Instance = this;
+        }
+
+        World.DontDestroyOnLoad(Entity);
+    }
+
+    private void HandOverTo(GameController singleton)
+    {
+        singleton.VictoryUI = VictoryUI;
+        singleton.FailUI = FailUI;
+        singleton.OnGameUI = OnGameUI;
+        singleton.OnGameSpecialUI = OnGameSpecialUI;
+        singleton.OnPauseUI = OnPauseUI;
+        singleton.OnPauseConfigUI = OnPauseConfigUI;
+        singleton.OnJoystickUI = OnJoystickUI;
+        singleton.status = status;
+        singleton.level = level;
+        singleton.soundOn = soundOn;
+        singleton.musicOn = musicOn;
+        singleton.vibrationOn = vibrationOn;
+        singleton.enemiesKilled = enemiesKilled;
+        singleton.enemiesOnLevel = enemiesOnLevel;
+    }
+
+    private void LoadLevel()
+    {
+        GameController instance = Instance!;
+        ReportLevelEvent(LevelEvents.Start, instance.level);
+        if (instance.level == 0 || !InLevelScene)
+        {
+            return;
+        }
+
+        Entity loaderEntity = World.CreateEntity(LevelLoaderName);
+        if (World.TryGetService<LevelMapBuilderFactory>() is not { } addMapBuilder)
+        {
+            World.Log.Error($"No level map builder is registered; level {instance.level} has no map");
+            return;
+        }
+
+        addMapBuilder(loaderEntity).LoadMap(instance.level);
+    }
+
+    private void UpdateEnemiesOnLevel()
+    {
+        enemiesOnLevel = World.ActiveScene.CountWithTag(EnemyTag);
+        enemiesKilled = 0;
+    }
+
+    private void ReportLevelEvent(LevelEvents levelEvent, int levelNumber) =>
+        World.TryGetService<ILevelAnalytics>()?.Report(levelEvent, levelNumber);
+}
