@@ -51,7 +51,7 @@ public sealed partial class GameController : Component
         UpdateEnemiesOnLevel();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         InitEnvironment();
         LoadData();
@@ -60,7 +60,7 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>The win check: a level finishes once every counted enemy is dead.</summary>
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // A controller that has just handed over is gone at the end of the frame; only the singleton plays.
         if (status != GameStatus.ONGOING || Instance != this)

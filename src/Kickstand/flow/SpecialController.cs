@@ -13,7 +13,7 @@ public sealed class SpecialController : Component
 
     public void Reset() => enemiesForCharge = 0;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (Instance is null || Instance.IsDestroyed || Instance.Entity.World != Entity.World)
         {

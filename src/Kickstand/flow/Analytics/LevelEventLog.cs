@@ -11,19 +11,18 @@ public sealed class LevelEventLog : ILevelAnalytics
 {
     public const string FileName = "level-events.jsonl";
 
-    private readonly Func<string> _directory;
+    private readonly string _directory;
     private readonly DebugLog _log;
     private readonly TimeProvider _clock;
 
-    /// <param name="directory">Asked on every event, so a data directory moved at start-up is followed.</param>
-    public LevelEventLog(Func<string> directory, DebugLog log, TimeProvider? clock = null)
+    public LevelEventLog(string directory, DebugLog log, TimeProvider? clock = null)
     {
         _directory = directory;
         _log = log;
         _clock = clock ?? TimeProvider.System;
     }
 
-    public string FilePath => Path.Combine(_directory(), FileName);
+    public string FilePath => Path.Combine(_directory, FileName);
 
     public void Report(LevelEvents levelEvent, int level)
     {

@@ -57,15 +57,15 @@ public sealed class FadeSceneController : Component
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         _active = this;
         Alpha = 1f;
     }
 
-    protected internal override void OnStart() => Run(Ramp(from: 1f, to: 0f, fadeInSeconds, onEnd: null));
+    protected override void OnStart() => Run(Ramp(from: 1f, to: 0f, fadeInSeconds, onEnd: null));
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_active == this)
         {

@@ -1,0 +1,18 @@
+using Kickstand.Engine;
+using Kickstand.Flow;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>The base screen between levels; it has no HUD, only its own screen and the settings panel.</summary>
+public sealed class BaseScene : IGameScene
+{
+    public string Name => SceneNames.Base;
+
+    public void Build(SceneBuilder scene)
+    {
+        GameController controller = ScenePieces.AddGameController(scene);
+        ScenePieces.AddPanel(scene, GameController.BaseScreenName, active: true);
+        controller.OnPauseConfigUI = ScenePieces.AddPanel(scene, "OnPauseConfigUI", active: false);
+        ScenePieces.AddFade(scene);
+    }
+}

@@ -1,0 +1,22 @@
+using Kickstand.Engine;
+using Kickstand.Flow;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>The four scenes of the game.</summary>
+public static class GameScenes
+{
+    /// <summary>The game starts on the base screen.</summary>
+    public const string First = SceneNames.Base;
+
+    public static IReadOnlyList<IGameScene> All { get; } =
+        [new BaseScene(), new LoadoutScene(), new LevelScene(), new OnboardingScene()];
+
+    public static void Register(World world)
+    {
+        foreach (IGameScene scene in All)
+        {
+            world.Scenes.Register(scene.Name, scene.Build);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Kickstand.Engine;
+using Kickstand.Flow;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>What the level scene and the tutorial scene share: the controller with the in-game panels.</summary>
+internal static class LevelScenePieces
+{
+    public const string PauseButtonName = "PauseButton";
+    public const string NextButtonName = "NextButton";
+
+    public static GameController AddController(SceneBuilder scene)
+    {
+        GameController controller = ScenePieces.AddGameController(scene);
+
+        // The first frame counts the enemies the map brought.
+        controller.enemiesOnLevel = 0;
+        AddPanels(scene, controller);
+        ScenePieces.AddFade(scene);
+        return controller;
+    }
+
+    private static void AddPanels(SceneBuilder scene, GameController controller)
+    {
+        controller.VictoryUI = ScenePieces.AddPanel(scene, "VictoryUI", active: false);
+        controller.FailUI = ScenePieces.AddPanel(scene, "FailUI", active: false);
+        controller.FailUI.AddComponent<FailUIController>();
+        controller.OnGameUI = AddHud(scene);
+        controller.OnGameSpecialUI = ScenePieces.AddPanel(scene, "OnGameSpecialUI", active: true);
+        controller.OnPauseUI = ScenePieces.AddPanel(scene, "OnPauseUI", active: false);
+        controller.OnPauseConfigUI = ScenePieces.AddPanel(scene, "OnPauseConfigUI", active: false);
+        controller.OnJoystickUI = ScenePieces.AddPanel(scene, "OnJoystickUI", active: true);
+    }
+
+    private static Entity AddHud(SceneBuilder scene)
+    {
+        Entity hud = ScenePieces.AddPanel(scene, "OnGameUI", active: true);
+        var controls = hud.AddComponent<OnGameUIController>();
+        controls.PauseButton = ScenePieces.AddPanel(scene, PauseButtonName, active: true, hud);
+        controls.NextButton = ScenePieces.AddPanel(scene, NextButtonName, active: false, hud);
+        return hud;
+    }
+}

@@ -1,0 +1,16 @@
+using Kickstand.Engine;
+using Kickstand.Flow;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>The loadout screen, where weapons and a bike are equipped.</summary>
+public sealed class LoadoutScene : IGameScene
+{
+    public string Name => SceneNames.Loadout;
+
+    public void Build(SceneBuilder scene)
+    {
+        ScenePieces.AddGameController(scene);
+        ScenePieces.AddFade(scene);
+    }
+}
