@@ -1,0 +1,287 @@
+using System.Text.Json;
+using Kickstand.Engine;
+using Kickstand.Flow;
+using Kickstand.Flow.Analytics;
+using Kickstand.Tests.Support;
+
+namespace Kickstand.Tests.Flow;
+
+[Collection(GameCollection.Name)]
+public sealed class GameControllerTests : IDisposable
+{
+    private readonly GameHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_first_controller_survives_and_later_ones_hand_their_scene_over_and_go()
+    {
+        _game.Start(SceneNames.Base).Step();
+        GameController singleton = _game.Controller;
+        Assert.Equal(GameStatus.ATBEGIN, singleton.status);
+        Assert.Null(singleton.OnGameUI);
+
+        LoadNow(SceneNames.Game);
+        Assert.Same(singleton, _game.Controller);
+        Assert.Equal(GameStatus.ONGOING, singleton.status);
+        Assert.Same(_game.Find("OnGameUI"), singleton.OnGameUI);
+        Assert.Same(_game.World.ActiveScene, singleton.FailUI!.Scene);
+        Assert.Equal(0, singleton.enemiesOnLevel);
+        Assert.NotNull(singleton.GetComponent<SpecialController>());
+
+        _game.Step();
+        Assert.Single(_game.World.FindAllWithTag(GameController.ControllerTag));
+
+        LoadNow(SceneNames.Base);
+        _game.Step();
+        Assert.Same(singleton, _game.Controller);
+        Assert.Equal(GameStatus.ATBEGIN, singleton.status);
+        Assert.Null(singleton.OnGameUI);
+        Assert.Null(singleton.GetComponent<SpecialController>());
+    }
+
+    [Fact]
+    public void A_new_level_scene_resets_the_special_charge_and_the_revive_flags()
+    {
+        _game.Start(SceneNames.Base).Step();
+        LoadNow(SceneNames.Game);
+        _game.Step();
+        SpecialController special = _game.Controller.GetComponent<SpecialController>()!;
+        special.enemiesForCharge = 3;
+        FailUIController.times = 1;
+        FailUIController.userQuit = true;
+
+        LoadNow(SceneNames.Game);
+        Assert.Same(special, _game.Controller.GetComponent<SpecialController>());
+        Assert.Equal(0, special.enemiesForCharge);
+        Assert.Equal(0, FailUIController.times);
+        Assert.False(FailUIController.userQuit);
+    }
+
+    [Fact]
+    public void Without_a_kill_nothing_finishes_and_a_zero_count_is_recounted_each_frame()
+    {
+        InLevel();
+        _game.Step(3);
+        Assert.Equal(GameStatus.ONGOING, _game.Controller.status);
+        Assert.Equal(0, _game.Controller.enemiesOnLevel);
+
+        SpawnEnemy();
+        _game.Step();
+        Assert.Equal(1, _game.Controller.enemiesOnLevel);
+        Assert.Equal(0, _game.Controller.enemiesKilled);
+        Assert.Equal(GameStatus.ONGOING, _game.Controller.status);
+    }
+
+    [Fact]
+    public void The_level_finishes_once_when_every_counted_enemy_is_dead()
+    {
+        InLevel();
+        Entity[] enemies = [SpawnEnemy(), SpawnEnemy()];
+        _game.Step();
+        Assert.Equal(2, _game.Controller.enemiesOnLevel);
+        int levelBefore = _game.Controller.level;
+
+        Kill(enemies[0]);
+        _game.Step();
+        Assert.Equal(GameStatus.ONGOING, _game.Controller.status);
+
+        Kill(enemies[1]);
+        _game.Step(3);
+        Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
+        Assert.Equal(levelBefore + 1, _game.Controller.level);
+        Assert.False(_game.Find("OnGameUI").Transform.FindChild("PauseButton")!.Entity.ActiveSelf);
+        Assert.True(_game.Find("OnGameUI").Transform.FindChild("NextButton")!.Entity.ActiveSelf);
+        Assert.Single(LevelEventsOf(LevelEvents.Complete));
+    }
+
+    [Fact]
+    public void A_paused_level_does_not_finish_until_it_is_resumed()
+    {
+        InLevel();
+        Entity enemy = SpawnEnemy();
+        _game.Step();
+        GameController.Pause();
+        Kill(enemy);
+        _game.Step(3);
+        Assert.Equal(GameStatus.PAUSED, _game.Controller.status);
+
+        GameController.Resume();
+        _game.Step();
+        Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
+    }
+
+    [Fact]
+    public void Finishing_the_tutorial_advances_to_level_one()
+    {
+        _game.Start(SceneNames.Base).Step();
+        LoadNow(SceneNames.GameOnboarding);
+        Entity enemy = SpawnEnemy();
+        _game.Step();
+        Kill(enemy);
+        _game.Step();
+
+        Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
+        Assert.Equal(1, _game.Controller.level);
+        Assert.Equal([0], LevelEventsOf(LevelEvents.Complete));
+    }
+
+    [Fact]
+    public void Winning_shows_the_victory_panel_and_hides_the_hud()
+    {
+        InLevel();
+        _game.Controller.WinLevel();
+
+        Assert.Equal(GameStatus.VICTORY, _game.Controller.status);
+        Assert.True(_game.Controller.VictoryUI!.ActiveSelf);
+        Assert.False(_game.Controller.OnGameUI!.ActiveSelf);
+        Assert.False(_game.Controller.OnGameSpecialUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fail_shows_the_fail_panel_and_a_revive_counts_and_resumes_play()
+    {
+        InLevel();
+        GameController game = _game.Controller;
+
+        game.FailLevel();
+        Assert.Equal(GameStatus.FAIL, game.status);
+        Assert.True(game.FailUI!.ActiveSelf);
+        Assert.False(game.OnGameUI!.ActiveSelf);
+        Assert.False(game.OnJoystickUI!.ActiveSelf);
+        Assert.False(game.OnPauseUI!.ActiveSelf);
+        Assert.False(FailUIController.userQuit);
+        Assert.Single(LevelEventsOf(LevelEvents.Fail));
+
+        game.ReviveLevel();
+        Assert.Equal(GameStatus.ONGOING, game.status);
+        Assert.Equal(1, FailUIController.times);
+        Assert.False(game.FailUI.ActiveSelf);
+        Assert.True(game.OnGameUI.ActiveSelf);
+        Assert.True(game.OnJoystickUI.ActiveSelf);
+
+        GameController.FailLevelOnInstance();
+        Assert.True(FailUIController.userQuit);
+        Assert.Equal(GameStatus.FAIL, game.status);
+    }
+
+    [Fact]
+    public void Pausing_stops_time_and_resuming_starts_it_again()
+    {
+        InLevel();
+        GameController game = _game.Controller;
+
+        GameController.Pause();
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        Assert.Equal(GameStatus.PAUSED, game.status);
+        Assert.True(game.OnPauseUI!.ActiveSelf);
+        Assert.False(game.OnJoystickUI!.ActiveSelf);
+        float before = _game.World.Time.TimeSinceStart;
+        _game.Step(5);
+        Assert.Equal(before, _game.World.Time.TimeSinceStart);
+
+        GameController.PauseConfig();
+        Assert.True(game.OnPauseConfigUI!.ActiveSelf);
+        Assert.False(game.OnPauseUI.ActiveSelf);
+        Assert.False(game.OnGameSpecialUI!.ActiveSelf);
+
+        GameController.RemoveConfigUI();
+        Assert.False(game.OnPauseConfigUI.ActiveSelf);
+        Assert.True(game.OnPauseUI.ActiveSelf);
+        Assert.Equal(GameStatus.PAUSED, game.status);
+
+        GameController.Resume();
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.Equal(GameStatus.ONGOING, game.status);
+        Assert.False(game.OnPauseUI.ActiveSelf);
+        Assert.True(game.OnJoystickUI.ActiveSelf);
+        Assert.True(game.OnGameSpecialUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_on_the_base_screen_open_and_close_over_it()
+    {
+        _game.Start(SceneNames.Base).Step();
+        GameController game = _game.Controller;
+
+        GameController.PauseConfig();
+        Assert.Equal(0f, _game.World.Time.TimeScale);
+        Assert.True(game.OnPauseConfigUI!.ActiveSelf);
+        Assert.Equal(GameStatus.PAUSED, game.status);
+
+        GameController.Resume();
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.False(game.OnPauseConfigUI.ActiveSelf);
+        Assert.Equal(GameStatus.ONGOING, game.status);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Game, 0, SceneNames.GameOnboarding)]
+    [InlineData(SceneNames.Game, 2, SceneNames.Game)]
+    [InlineData(SceneNames.Loadout, 0, SceneNames.Loadout)]
+    public void A_scene_change_with_fade_loads_the_tutorial_in_place_of_the_level_at_level_zero(string asked, int level, string loaded)
+    {
+        _game.Start(SceneNames.Base).Step();
+        _game.Controller.level = level;
+        _game.World.Time.TimeScale = 0f;
+
+        _game.Controller.LoadSceneWithFade(asked);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.True(_game.Host.StepUntil(() => _game.SceneName != SceneNames.Base, maxFrames: 60));
+        Assert.Equal(loaded, _game.SceneName);
+    }
+
+    [Fact]
+    public void Reloading_the_tutorial_loads_the_tutorial_again()
+    {
+        _game.Start(SceneNames.GameOnboarding).Step();
+        Entity firstHud = _game.Find("OnGameUI");
+
+        _game.Controller.ReloadScene();
+        Assert.True(_game.Host.StepUntil(() => _game.World.Find("OnGameUI") != firstHud, maxFrames: 60));
+        Assert.Equal(SceneNames.GameOnboarding, _game.SceneName);
+    }
+
+    [Fact]
+    public void Every_scene_load_reports_a_level_start_with_the_current_level()
+    {
+        _game.Start(SceneNames.Base).Step();
+        LoadNow(SceneNames.Loadout);
+        LoadNow(SceneNames.GameOnboarding);
+
+        Assert.Equal([0, 0, 0], LevelEventsOf(LevelEvents.Start));
+    }
+
+    private void InLevel()
+    {
+        _game.Start(SceneNames.Base).Step();
+        LoadNow(SceneNames.Game);
+    }
+
+    private void LoadNow(string scene) => _game.World.LoadSceneNow(scene);
+
+    private Entity SpawnEnemy()
+    {
+        Entity enemy = _game.World.CreateEntity("Enemy");
+        enemy.Tag = GameController.EnemyTag;
+        return enemy;
+    }
+
+    private void Kill(Entity enemy)
+    {
+        enemy.Tag = Entity.Untagged;
+        _game.Controller.enemiesKilled++;
+    }
+
+    private List<int> LevelEventsOf(LevelEvents kind)
+    {
+        string path = Path.Combine(_game.DataDirectory, LevelEventLog.FileName);
+        return File.Exists(path)
+            ? File.ReadAllLines(path)
+                .Select(line => JsonDocument.Parse(line).RootElement)
+                .Where(e => e.GetProperty("event").GetString() == kind.ToString())
+                .Select(e => e.GetProperty("level").GetInt32())
+                .ToList()
+            : [];
+    }
+}
