@@ -84,6 +84,22 @@ public sealed class SynthBuffer
         }
     }
 
+    /// <summary>Removes any constant offset (falling thumps leave one), which would waste headroom.</summary>
+    public void RemoveDcOffset()
+    {
+        float mean = 0f;
+        foreach (float s in _samples)
+        {
+            mean += s;
+        }
+
+        mean /= _samples.Length;
+        for (int i = 0; i < _samples.Length; i++)
+        {
+            _samples[i] -= mean;
+        }
+    }
+
     /// <summary>Fades the first and last <paramref name="seconds"/> so a one-shot starts and stops without a click.</summary>
     public void FadeEdges(float seconds)
     {

@@ -1,0 +1,51 @@
+using Kickstand.Engine;
+using Kickstand.Engine.Audio;
+
+namespace Kickstand.Content.Sounds;
+
+/// <summary>
+/// Registers every sound of the game in the resource store. Each clip is synthesised the first time it is
+/// loaded, so start-up only pays for the sounds a scene actually uses.
+/// </summary>
+public static class SoundLibrary
+{
+    public static IReadOnlyList<string> OneShotPaths { get; } =
+    [
+        SoundPaths.ChangeWeapon, SoundPaths.MeleeHit, SoundPaths.GetDrop, SoundPaths.Drop, SoundPaths.Select,
+        SoundPaths.Unselect, SoundPaths.Close, SoundPaths.Back, SoundPaths.Revive,
+        .. Enumerable.Range(1, SoundPaths.DyingCount).Select(SoundPaths.Dying),
+        .. SoundPaths.WeaponKinds.Select(SoundPaths.Weapon),
+    ];
+
+    public static IReadOnlyList<string> LoopPaths { get; } =
+        [SoundPaths.BikeIdle, SoundPaths.BikeRunning, SoundPaths.BaseMusic, SoundPaths.LevelMusic];
+
+    public static void RegisterAll(ResourceStore resources)
+    {
+        resources.Register(SoundPaths.ChangeWeapon, InterfaceSounds.ChangeWeapon);
+        resources.Register(SoundPaths.MeleeHit, InterfaceSounds.MeleeHit);
+        resources.Register(SoundPaths.GetDrop, InterfaceSounds.GetDrop);
+        resources.Register(SoundPaths.Drop, InterfaceSounds.Drop);
+        resources.Register(SoundPaths.Select, InterfaceSounds.Select);
+        resources.Register(SoundPaths.Unselect, InterfaceSounds.Unselect);
+        resources.Register(SoundPaths.Close, InterfaceSounds.Close);
+        resources.Register(SoundPaths.Back, InterfaceSounds.Back);
+        resources.Register(SoundPaths.Revive, InterfaceSounds.Revive);
+
+        for (int number = 1; number <= SoundPaths.DyingCount; number++)
+        {
+            int n = number;
+            resources.Register(SoundPaths.Dying(n), () => DeathSounds.Make(n));
+        }
+
+        foreach (string kind in SoundPaths.WeaponKinds)
+        {
+            resources.Register(SoundPaths.Weapon(kind), () => WeaponSounds.Make(kind));
+        }
+
+        resources.Register(SoundPaths.BikeIdle, EngineSounds.Idle);
+        resources.Register(SoundPaths.BikeRunning, EngineSounds.Running);
+        resources.Register(SoundPaths.BaseMusic, MusicLoops.Base);
+        resources.Register(SoundPaths.LevelMusic, MusicLoops.Level);
+    }
+}

@@ -1,0 +1,36 @@
+namespace Kickstand.Content.Sounds;
+
+/// <summary>Resource paths of every sound the game makes at start-up.</summary>
+public static class SoundPaths
+{
+    public const string Folder = "Sounds/";
+
+    public const string ChangeWeapon = "Sounds/Gun3_load";
+    public const string MeleeHit = "Sounds/etfx_target_hit";
+    public const string GetDrop = "Sounds/getDrop";
+    public const string Drop = "Sounds/drop";
+    public const string Select = "Sounds/select";
+    public const string Unselect = "Sounds/unselect";
+    public const string Close = "Sounds/close";
+    public const string Back = "Sounds/back";
+    public const string Revive = "Sounds/revive";
+
+    /// <summary>The death sounds, numbered from 1.</summary>
+    public const string DyingFormat = "Sounds/dying/{0}";
+    public const int DyingCount = 4;
+
+    /// <summary>A weapon's shot, followed by its kind name ("Pistol", "SMG", ...).</summary>
+    public const string WeaponFolder = "Sounds/Weapons/";
+
+    public const string BikeIdle = "Sounds/Bike/idle";
+    public const string BikeRunning = "Sounds/Bike/running";
+
+    public const string BaseMusic = "Sounds/Music/Base";
+    public const string LevelMusic = "Sounds/Music/Level";
+
+    public static readonly string[] WeaponKinds = ["Pistol", "SMG", "AR", "Shotgun", "Sniper", "Grenade"];
+
+    public static string Dying(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, DyingFormat, number);
+
+    public static string Weapon(string kind) => WeaponFolder + kind;
+}

@@ -1,0 +1,20 @@
+using Kickstand.Engine.Audio;
+
+namespace Kickstand.Flow.Audio;
+
+/// <summary>The game's door to the haptic service, set once at start-up.</summary>
+public static class HapticVibrationController
+{
+    public static HapticService? Service { get; set; }
+
+    /// <summary>One pulse; the service has fixed pulse lengths, so <paramref name="milliseconds"/> is not used.</summary>
+    public static void Vibrate(string level, int milliseconds) => Service?.Pulse(StrengthOf(level));
+
+    /// <summary>"Light" and "Heavy" exactly; any other text is a medium pulse.</summary>
+    public static HapticStrength StrengthOf(string level) => level switch
+    {
+        "Light" => HapticStrength.Light,
+        "Heavy" => HapticStrength.Heavy,
+        _ => HapticStrength.Medium,
+    };
+}
