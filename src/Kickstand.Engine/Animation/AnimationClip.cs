@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.Animation;
+
+/// <summary>What a track of a clip drives on its target entity.</summary>
+public enum AnimatedProperty
+{
+    LocalPosition,
+
+    /// <summary>Euler angles in degrees (applied z, x, then y).</summary>
+    LocalEulerAngles,
+    LocalScale,
+
+    /// <summary>The colour of the first user-interface graphic on the target.</summary>
+    Color,
+
+    /// <summary>The alpha alone of the first graphic's colour.</summary>
+    Alpha,
+
+    /// <summary>The fill amount of the target's image.</summary>
+    FillAmount,
+
+    /// <summary>The target's active flag (steps, no blending: on above one half).</summary>
+    Active,
+}
+
+/// <summary>One key of a track: a value (up to four numbers) at a time in seconds.</summary>
+public readonly record struct Keyframe(float Time, Vector4 Value);
+
+/// <summary>A property of one entity (a slash path below the animated entity, "" for itself) over time,
+/// blended linearly between keys and held before the first and after the last.</summary>
+public sealed class AnimationTrack
+{
+    public AnimationTrack(string path, AnimatedProperty property, IEnumerable<Keyframe> keys)
+    {
+        Path = path;
+        Property = property;
+        Keys = [.. keys.OrderBy(k => k.Time)];
+        if (Keys.Length == 0)
+        {
+            throw new ArgumentException($"Track '{path}' {property} has no keys");
+        }
+    }
+
+    public string Path { get; }
+
+    public AnimatedProperty Property { get; }
+
+    public Keyframe[] Keys { get; }
+
+    public Vector4 Evaluate(float time)
+    {
+        var keys = Keys;
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (time < keys[i].Time)
+            {
+                var a = keys[i - 1];
+                var b = keys[i];
+                if (Property == AnimatedProperty.Active)
+                {
+                    return a.Value;
+                }
+
+                float t = (time - a.Time) / (b.Time - a.Time);
+                return Vector4.Lerp(a.Value, b.Value, t);
+            }
+        }
+
+        return keys[^1].Value;
+    }
+}
+
+/// <summary>A call made when a clip's playback passes <paramref name="Time"/>: a public method without
+/// parameters, named <paramref name="Method"/>, of a component on the animated entity.</summary>
+public readonly record struct AnimationEvent(float Time, string Method);
+
+/// <summary>
+/// A short animation: tracks that move transforms and user-interface properties over <see cref="Length"/>
+/// seconds, and events at set times. Clips are content: build them once, beside the templates that use them.
+/// </summary>
+public sealed class AnimationClip(string name, float length, bool loop = false)
+{
+    private readonly List<AnimationTrack> _tracks = [];
+    private readonly List<AnimationEvent> _events = [];
+
+    public string Name { get; } = name;
+
+    public float Length { get; } = length > 0 ? length : throw new ArgumentOutOfRangeException(nameof(length), $"Clip '{name}' needs a positive length");
+
+    public bool Loop { get; } = loop;
+
+    public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+
+    /// <summary>Events in time order.</summary>
+    public IReadOnlyList<AnimationEvent> Events => _events;
+
+    public AnimationClip Track(string path, AnimatedProperty property, params (float Time, Vector4 Value)[] keys)
+    {
+        _tracks.Add(new AnimationTrack(path, property, keys.Select(k => new Keyframe(k.Time, k.Value))));
+        return this;
+    }
+
+    public AnimationClip Position(string path, params (float Time, Vector3 Value)[] keys) =>
+        Track(path, AnimatedProperty.LocalPosition, [.. keys.Select(k => (k.Time, new Vector4(k.Value, 0)))]);
+
+    public AnimationClip Rotation(string path, params (float Time, Vector3 EulerDegrees)[] keys) =>
+        Track(path, AnimatedProperty.LocalEulerAngles, [.. keys.Select(k => (k.Time, new Vector4(k.EulerDegrees, 0)))]);
+
+    public AnimationClip Scale(string path, params (float Time, Vector3 Value)[] keys) =>
+        Track(path, AnimatedProperty.LocalScale, [.. keys.Select(k => (k.Time, new Vector4(k.Value, 0)))]);
+
+    public AnimationClip Colour(string path, params (float Time, Color Value)[] keys) =>
+        Track(path, AnimatedProperty.Color, [.. keys.Select(k => (k.Time, k.Value.ToVector4()))]);
+
+    public AnimationClip Alpha(string path, params (float Time, float Value)[] keys) =>
+        Track(path, AnimatedProperty.Alpha, [.. keys.Select(k => (k.Time, new Vector4(k.Value)))]);
+
+    public AnimationClip Fill(string path, params (float Time, float Value)[] keys) =>
+        Track(path, AnimatedProperty.FillAmount, [.. keys.Select(k => (k.Time, new Vector4(k.Value)))]);
+
+    public AnimationClip Active(string path, params (float Time, bool Value)[] keys) =>
+        Track(path, AnimatedProperty.Active, [.. keys.Select(k => (k.Time, new Vector4(k.Value ? 1 : 0)))]);
+
+    public AnimationClip Event(float time, string method)
+    {
+        if (time < 0 || time > Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(time), $"Event '{method}' at {time} s lies outside clip '{Name}' of {Length} s");
+        }
+
+        _events.Add(new AnimationEvent(time, method));
+        _events.Sort((a, b) => a.Time.CompareTo(b.Time));
+        return this;
+    }
+}

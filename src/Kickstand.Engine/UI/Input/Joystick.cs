@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.UI;
+
+/// <summary>
+/// The on-screen stick. <see cref="Horizontal"/> and <see cref="Vertical"/> lie in [−1, 1] (up and right
+/// positive) and read exactly 0 while nothing moves it. Dragging from inside its rectangle deflects it, fully at
+/// the rim; while it is not dragged, the keyboard (WASD, arrow keys) and then a gamepad's left stick feed the
+/// same axes.
+/// </summary>
+public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
+{
+    private Vector2 _pointerAxes;
+    private bool _dragging;
+
+    public float Horizontal => Direction.X;
+
+    public float Vertical => Direction.Y;
+
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>The knob, moved with the stick; anchored at the joystick's centre.</summary>
+    public RectTransform? Handle { get; set; }
+
+    /// <summary>How far the knob travels, as a share of the joystick's radius.</summary>
+    public float HandleRange { get; set; } = 1f;
+
+    /// <summary>Pointer deflections shorter than this (share of the radius) read as 0.</summary>
+    public float DeadZone { get; set; }
+
+    /// <summary>Gamepad stick deflections shorter than this read as 0, so a worn stick does not creep.</summary>
+    public float GamepadDeadZone { get; set; } = 0.15f;
+
+    public bool IsDragged => _dragging;
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        _dragging = true;
+        Follow(pointer.Position);
+    }
+
+    public void OnPointerUp(PointerEvent pointer)
+    {
+        _dragging = false;
+        _pointerAxes = Vector2.Zero;
+        SetDirection(Vector2.Zero);
+    }
+
+    public void OnBeginDrag(PointerEvent pointer) => Follow(pointer.Position);
+
+    public void OnDrag(PointerEvent pointer) => Follow(pointer.Position);
+
+    public void OnEndDrag(PointerEvent pointer)
+    {
+    }
+
+    /// <summary>Reads this frame's input; the user interface calls it before the physics steps.</summary>
+    internal void Poll(InputState input)
+    {
+        if (_dragging)
+        {
+            SetDirection(_pointerAxes);
+            return;
+        }
+
+        var keys = new Vector2(
+            Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
+            Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
+        if (keys != Vector2.Zero)
+        {
+            SetDirection(keys.LengthSquared() > 1 ? Vector2.Normalize(keys) : keys);
+            return;
+        }
+
+        var stick = input.GamepadConnected ? input.LeftStick : Vector2.Zero;
+        SetDirection(stick.Length() < GamepadDeadZone ? Vector2.Zero : ClampToCircle(stick));
+    }
+
+    protected internal override void OnEnabled() => UiSystem.For(World).AddJoystick(this);
+
+    protected internal override void OnDisabled()
+    {
+        Entity.World?.TryGetService<UiSystem>()?.RemoveJoystick(this);
+        _dragging = false;
+        _pointerAxes = Vector2.Zero;
+        SetDirection(Vector2.Zero);
+    }
+
+    private static float Axis(InputState input, Key a, Key b) => input.IsKeyDown(a) || input.IsKeyDown(b) ? 1f : 0f;
+
+    private static Vector2 ClampToCircle(Vector2 v)
+    {
+        var clamped = v.LengthSquared() > 1 ? Vector2.Normalize(v) : v;
+        return Vector2.Clamp(clamped, -Vector2.One, Vector2.One);
+    }
+
+    private void Follow(Vector2 screenPoint)
+    {
+        if (Entity.World is not { } world || !UiSystem.For(world).TryGetScreenQuad(Entity, out var quad))
+        {
+            return;
+        }
+
+        float radius = MathF.Min(quad.Width, quad.Height) / 2;
+        if (radius <= 0)
+        {
+            return;
+        }
+
+        var offset = (screenPoint - quad.Center) / radius;
+        var axes = ClampToCircle(new Vector2(offset.X, -offset.Y));
+        _pointerAxes = axes.Length() < DeadZone ? Vector2.Zero : axes;
+        SetDirection(_pointerAxes);
+    }
+
+    private void SetDirection(Vector2 direction)
+    {
+        Direction = direction;
+        if (Handle is not null && Entity.GetComponent<RectTransform>() is { } own)
+        {
+            Handle.AnchoredPosition = direction * (own.Rect.Size / 2) * HandleRange;
+        }
+    }
+}

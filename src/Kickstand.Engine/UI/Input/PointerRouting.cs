@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.UI;
+
+/// <summary>Pointer routing: press, release, click, drag and wheel go to the top-most widget under the pointer.</summary>
+public sealed partial class UiSystem
+{
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag (and no longer clicks).</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly PointerEvent _pointer = new();
+    private Entity? _pressTarget;
+    private Entity? _clickTarget;
+    private Entity? _dragTarget;
+    private bool _pressed;
+    private Vector2 _lastPosition;
+
+    /// <summary>The entity that took the current press (its pointer-down handler), if any.</summary>
+    public Entity? PressedEntity => _pressed ? _pressTarget : null;
+
+    private void RoutePointer(InputState input)
+    {
+        var position = input.PointerPosition;
+        _pointer.Position = position;
+        _pointer.Wheel = 0;
+
+        if (input.WasPointerPressed)
+        {
+            Press(position);
+        }
+
+        if (_pressed && input.IsPointerDown)
+        {
+            Move(position);
+        }
+
+        if (_pressed && (input.WasPointerReleased || !input.IsPointerDown))
+        {
+            Release(position);
+        }
+
+        if (input.Wheel != 0 && Raycast(position) is { } scrolled && Handler<IScrollHandler>(scrolled.Entity) is { } wheelTarget)
+        {
+            _pointer.Wheel = input.Wheel;
+            Send<IScrollHandler>(wheelTarget, static (h, p) => h.OnScroll(p));
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        _pressed = true;
+        _pointer.PressPosition = position;
+        _pointer.Delta = Vector2.Zero;
+        _pointer.Dragging = false;
+        _lastPosition = position;
+        var hit = Raycast(position)?.Entity;
+        _pressTarget = hit is null ? null : Handler<IPointerDownHandler>(hit);
+        _clickTarget = hit is null ? null : Handler<IPointerClickHandler>(hit);
+        _dragTarget = hit is null ? null : Handler<IDragHandler>(hit);
+        if (_pressTarget is not null)
+        {
+            Send<IPointerDownHandler>(_pressTarget, static (h, p) => h.OnPointerDown(p));
+        }
+    }
+
+    private void Move(Vector2 position)
+    {
+        _pointer.Delta = position - _lastPosition;
+        _lastPosition = position;
+        if (_dragTarget is null)
+        {
+            return;
+        }
+
+        if (!_pointer.Dragging && Vector2.Distance(position, _pointer.PressPosition) >= DragThreshold)
+        {
+            _pointer.Dragging = true;
+            Send<IDragHandler>(_dragTarget, static (h, p) => h.OnBeginDrag(p));
+        }
+
+        if (_pointer.Dragging && _pointer.Delta != Vector2.Zero)
+        {
+            Send<IDragHandler>(_dragTarget, static (h, p) => h.OnDrag(p));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        _pressed = false;
+        _pointer.Delta = Vector2.Zero;
+        if (_pressTarget is not null)
+        {
+            Send<IPointerUpHandler>(_pressTarget, static (h, p) => h.OnPointerUp(p));
+        }
+
+        if (_pointer.Dragging && _dragTarget is not null)
+        {
+            Send<IDragHandler>(_dragTarget, static (h, p) => h.OnEndDrag(p));
+        }
+        else if (_clickTarget is not null && Raycast(position)?.Entity is { } over && Handler<IPointerClickHandler>(over) == _clickTarget)
+        {
+            Send<IPointerClickHandler>(_clickTarget, static (h, p) => h.OnPointerClick(p));
+        }
+
+        _pressTarget = _clickTarget = _dragTarget = null;
+    }
+
+    /// <summary>The element itself or its nearest ancestor (within its canvas tree) with an active handler.</summary>
+    private static Entity? Handler<T>(Entity from)
+        where T : class
+    {
+        for (var t = from.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.Entity.Components)
+            {
+                if (component is T && component.IsActiveAndEnabled)
+                {
+                    return t.Entity;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Send<T>(Entity target, Action<T, PointerEvent> call)
+        where T : class
+    {
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is not T handler || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                call(handler, _pointer);
+            }
+            catch (Exception ex)
+            {
+                _world.Log.Exception(ex is UiListenerException { InnerException: { } inner } ? inner : ex, $"{component.Describe()} (pointer {typeof(T).Name})");
+            }
+        }
+    }
+}
+
+/// <summary>Records the last raycast target under a point while the tree is walked in drawing order.</summary>
+internal sealed class HitRecorder
+{
+    private Vector2 _point;
+
+    public bool Recording { get; set; }
+
+    public Graphic? Top { get; private set; }
+
+    public void Begin(Vector2 point)
+    {
+        _point = point;
+        Top = null;
+    }
+
+    public void Test(UiPainter painter, Graphic graphic, UiRect rect)
+    {
+        if (!graphic.RaycastTarget || !painter.TryMap(rect, out var quad) || !quad.Contains(_point))
+        {
+            return;
+        }
+
+        if (painter.Clip >= 0 && !painter.ClipRect(painter.Clip).Contains(_point))
+        {
+            return;
+        }
+
+        Top = graphic;
+    }
+}

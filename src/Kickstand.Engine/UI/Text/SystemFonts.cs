@@ -1,0 +1,78 @@
+namespace Kickstand.Engine.UI;
+
+/// <summary>A regular and a bold face: the file each came from (null when none was found) and its metrics.</summary>
+public sealed class FontSet
+{
+    public FontSet(string? regularPath, FontMetrics regular, string? boldPath, FontMetrics bold)
+    {
+        RegularPath = regularPath;
+        Regular = regular;
+        BoldPath = boldPath;
+        Bold = bold;
+    }
+
+    /// <summary>Fixed-width metrics with no file: text is drawn with the window library's built-in font.</summary>
+    public static FontSet BuiltIn { get; } = new(null, new FixedRatioFontMetrics(), null, new FixedRatioFontMetrics(0.65f));
+
+    public string? RegularPath { get; }
+
+    public FontMetrics Regular { get; }
+
+    public string? BoldPath { get; }
+
+    public FontMetrics Bold { get; }
+
+    public FontMetrics For(bool bold) => bold ? Bold : Regular;
+}
+
+/// <summary>Finds a TrueType font installed on the machine; the game ships none of its own.</summary>
+public static class SystemFonts
+{
+    private static readonly (string Regular, string Bold)[] Candidates =
+    [
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"),
+        ("/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf"),
+        ("/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf"),
+        ("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf"),
+        (@"C:\Windows\Fonts\segoeui.ttf", @"C:\Windows\Fonts\segoeuib.ttf"),
+        (@"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\arialbd.ttf"),
+        ("/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf"),
+        ("/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial Bold.ttf"),
+    ];
+
+    private static FontSet? _found;
+
+    /// <summary>The first installed candidate, read once per process; the built-in set when none reads.</summary>
+    public static FontSet Find(DebugLog? log = null)
+    {
+        if (_found is not null)
+        {
+            return _found;
+        }
+
+        foreach (var (regularPath, boldPath) in Candidates)
+        {
+            if (!File.Exists(regularPath))
+            {
+                continue;
+            }
+
+            var regular = TrueTypeMetrics.TryLoad(regularPath, out string? error);
+            if (regular is null)
+            {
+                log?.Warning($"Font not readable, trying the next one: {error}");
+                continue;
+            }
+
+            var bold = File.Exists(boldPath) ? TrueTypeMetrics.TryLoad(boldPath, out _) : null;
+            _found = bold is null
+                ? new FontSet(regularPath, regular, regularPath, regular)
+                : new FontSet(regularPath, regular, boldPath, bold);
+            return _found;
+        }
+
+        log?.Warning("No TrueType font found (install fonts-dejavu-core); text uses the built-in font");
+        _found = FontSet.BuiltIn;
+        return _found;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.UI;
+
+/// <summary>
+/// The user interface of a world: lays out every canvas, routes the pointer to the top-most widget under it,
+/// feeds the on-screen joysticks, and builds the display list a window draws. It installs itself in a world
+/// the first time a canvas or joystick appears there.
+/// </summary>
+public sealed partial class UiSystem : IWorldSystem
+{
+    /// <summary>Resource path of the icon atlas that "&lt;sprite=N&gt;" draws from.</summary>
+    public const string IconAtlasPath = "UI/IconAtlas";
+
+    private readonly World _world;
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _groups = [];
+    private readonly List<Joystick> _joysticks = [];
+    private readonly UiPainter _painter = new();
+    private readonly HitRecorder _hits = new();
+    private FontSet? _fonts;
+    private int _registrations;
+
+    private UiSystem(World world)
+    {
+        _world = world;
+    }
+
+    public FontSet Fonts
+    {
+        get => _fonts ??= SystemFonts.Find(_world.Log);
+        set => _fonts = value;
+    }
+
+    /// <summary>The atlas registered at <see cref="IconAtlasPath"/>, if any.</summary>
+    public SpriteAtlas? DefaultAtlas => _world.Resources.Load<SpriteAtlas>(IconAtlasPath);
+
+    /// <summary>The canvases that are active now, in the order they became so.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The world's user-interface system, installed on first use.</summary>
+    public static UiSystem For(World world)
+    {
+        if (world.TryGetService<UiSystem>() is { } existing)
+        {
+            return existing;
+        }
+
+        var system = new UiSystem(world);
+        world.AddService(system);
+        world.AddSystem(system);
+        return system;
+    }
+
+    void IWorldSystem.BeginFrame()
+    {
+        Layout();
+        RoutePointer(_world.Input);
+        foreach (var joystick in _joysticks.ToArray())
+        {
+            joystick.Poll(_world.Input);
+        }
+    }
+
+    /// <summary>Places every rectangle of every active canvas for the current screen size.</summary>
+    public void Layout()
+    {
+        var screen = new Vector2(_world.Screen.Width, _world.Screen.Height);
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.IsRoot || canvas.Entity.GetComponent<RectTransform>() is not { } root)
+            {
+                continue;
+            }
+
+            if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
+            {
+                float scale = RectLayout.ScaleFactor(screen, canvas.ReferenceResolution);
+                canvas.ScaleFactor = scale;
+                var t = canvas.Transform;
+                t.LocalPosition = new Vector3(screen / 2, 0);
+                t.LocalRotation = Quaternion.Identity;
+                t.LocalScale = new Vector3(scale, scale, 1);
+                root.Pivot = new Vector2(0.5f, 0.5f);
+                root.SetRootRect(screen / scale);
+            }
+            else
+            {
+                root.SetRootRect(root.SizeDelta);
+            }
+
+            LayoutChildren(canvas.Transform, root.Rect);
+        }
+    }
+
+    /// <summary>Fills <paramref name="list"/> with what the user interface draws now, back to front: world-space
+    /// canvases first (far ones first, through <paramref name="projector"/>; skipped without one), then the
+    /// screen-space canvases by sorting order.</summary>
+    public void BuildDisplayList(DisplayList list, IWorldProjector? projector = null)
+    {
+        list.Clear();
+        Layout();
+        _painter.Begin(list, _world.Screen.Height, projector);
+        foreach (var group in DrawGroups(projector))
+        {
+            DrawGroup(group);
+        }
+    }
+
+    /// <summary>The top-most graphic the pointer would hit at <paramref name="screenPoint"/> (pixels, top-left origin).</summary>
+    public Graphic? Raycast(Vector2 screenPoint)
+    {
+        _hits.Begin(screenPoint);
+        var scratch = new DisplayList();
+        _painter.Begin(scratch, _world.Screen.Height, null);
+        foreach (var group in DrawGroups(null))
+        {
+            _hits.Recording = true;
+            DrawGroup(group);
+        }
+
+        _hits.Recording = false;
+        return _hits.Top;
+    }
+
+    /// <summary>The screen quad of an element on a screen-space canvas, as of the last layout.</summary>
+    public bool TryGetScreenQuad(Entity element, out ScreenQuad quad)
+    {
+        quad = default;
+        if (element.GetComponent<RectTransform>() is not { } rt || RootCanvas(element) is not { RenderMode: CanvasRenderMode.ScreenSpace })
+        {
+            return false;
+        }
+
+        var painter = new UiPainter();
+        painter.Begin(new DisplayList(), _world.Screen.Height, null);
+        painter.SetSpace(worldSpace: false);
+        painter.SetMatrix(element.Transform.LocalToWorld);
+        return painter.TryMap(rt.Rect, out quad);
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+            canvas.Registration = _registrations++;
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void AddJoystick(Joystick joystick)
+    {
+        if (!_joysticks.Contains(joystick))
+        {
+            _joysticks.Add(joystick);
+        }
+    }
+
+    internal void RemoveJoystick(Joystick joystick) => _joysticks.Remove(joystick);
+
+    private static Canvas? RootCanvas(Entity entity)
+    {
+        Canvas? root = null;
+        for (var t = entity.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Entity.GetComponent<Canvas>() is { } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        return root;
+    }
+
+    private void LayoutChildren(Transform parent, UiRect parentRect)
+    {
+        if (parent.Entity.GetComponent<GridLayout>() is { Enabled: true } grid)
+        {
+            grid.Arrange(parentRect);
+        }
+
+        foreach (var child in parent.Children)
+        {
+            var entity = child.Entity;
+            if (!entity.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (entity.GetComponent<RectTransform>() is { } rt)
+            {
+                rt.Place(parentRect);
+                LayoutChildren(child, rt.Rect);
+            }
+            else
+            {
+                // A plain entity groups its children in the parent's rectangle, seen from its own origin.
+                var p = child.LocalPosition;
+                LayoutChildren(child, parentRect with { X = parentRect.X - p.X, Y = parentRect.Y - p.Y });
+            }
+        }
+    }
+
+    private List<Canvas> DrawGroups(IWorldProjector? projector)
+    {
+        _groups.Clear();
+        foreach (var canvas in _canvases)
+        {
+            if (!canvas.Enabled || !canvas.StartsDrawGroup || RootCanvas(canvas.Entity) is not { IsVisible: true } root)
+            {
+                continue;
+            }
+
+            bool world = root.RenderMode == CanvasRenderMode.WorldSpace;
+            if (!world || projector is not null)
+            {
+                _groups.Add(canvas);
+            }
+        }
+
+        _groups.Sort((a, b) => CompareGroups(a, b, projector));
+        return _groups;
+    }
+
+    private static int CompareGroups(Canvas a, Canvas b, IWorldProjector? projector)
+    {
+        bool aWorld = RootCanvas(a.Entity)!.RenderMode == CanvasRenderMode.WorldSpace;
+        bool bWorld = RootCanvas(b.Entity)!.RenderMode == CanvasRenderMode.WorldSpace;
+        if (aWorld != bWorld)
+        {
+            return aWorld ? -1 : 1;
+        }
+
+        if (aWorld && projector is not null)
+        {
+            int byDepth = projector.Depth(b.Transform.Position).CompareTo(projector.Depth(a.Transform.Position));
+            if (byDepth != 0)
+            {
+                return byDepth;
+            }
+        }
+
+        int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        if (byOrder != 0)
+        {
+            return byOrder;
+        }
+
+        int byNesting = a.IsRoot.CompareTo(b.IsRoot);
+        return byNesting != 0 ? -byNesting : a.Registration.CompareTo(b.Registration);
+    }
+
+    private void DrawGroup(Canvas group)
+    {
+        var root = RootCanvas(group.Entity)!;
+        _painter.SetSpace(root.RenderMode == CanvasRenderMode.WorldSpace);
+        _painter.Clip = -1;
+        if (!group.IsRoot)
+        {
+            ApplyAncestorMasks(group.Transform.Parent);
+        }
+
+        Visit(group.Entity, isGroupRoot: true);
+    }
+
+    private void ApplyAncestorMasks(Transform? from)
+    {
+        var masks = new List<Transform>();
+        for (var t = from; t is not null; t = t.Parent)
+        {
+            if (t.Entity.GetComponent<RectMask>() is { Enabled: true })
+            {
+                masks.Add(t);
+            }
+        }
+
+        for (int i = masks.Count - 1; i >= 0; i--)
+        {
+            var t = masks[i];
+            if (t.Entity.GetComponent<RectTransform>() is { } rt)
+            {
+                _painter.SetMatrix(t.LocalToWorld);
+                if (_painter.TryMap(rt.Rect, out var quad))
+                {
+                    _painter.PushClip(quad.Bounds);
+                }
+            }
+        }
+    }
+
+    private void Visit(Entity entity, bool isGroupRoot)
+    {
+        if (!entity.ActiveSelf)
+        {
+            return;
+        }
+
+        RectTransform? rt = null;
+        bool masks = false;
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r:
+                    rt = r;
+                    break;
+                case Canvas { StartsDrawGroup: true } when !isGroupRoot:
+                    return;
+                case RectMask { Enabled: true }:
+                    masks = true;
+                    break;
+            }
+        }
+
+        var rect = rt?.Rect ?? UiRect.Empty;
+        _painter.SetMatrix(entity.Transform.LocalToWorld);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic)
+            {
+                if (_hits.Recording)
+                {
+                    _hits.Test(_painter, graphic, rect);
+                }
+                else
+                {
+                    graphic.Draw(_painter, rect);
+                }
+            }
+        }
+
+        int previousClip = _painter.Clip;
+        if (masks && rt is not null && _painter.TryMap(rect, out var quad))
+        {
+            _painter.PushClip(quad.Bounds);
+        }
+
+        var children = entity.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].Entity, isGroupRoot: false);
+        }
+
+        _painter.Clip = previousClip;
+    }
+}
