@@ -1,9 +1,13 @@
+using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
 using Kickstand.Level;
 
 namespace Kickstand.Content.Levels;
 
-/// <summary>Registers the level content: the six level images, read from the PNG files beside the program.</summary>
+/// <summary>
+/// Registers the level content: the six level images (read from the PNG files beside the program), the map
+/// pieces and the exit, and the enemy templates the pieces place.
+/// </summary>
 public static class LevelContent
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "Levels");
@@ -16,5 +20,22 @@ public static class LevelContent
             string file = Path.Combine(folder, $"Level{n}.png");
             resources.Register(LevelLoader.ImagePath(n), () => PngDecoder.Decode(File.ReadAllBytes(file)));
         }
+
+        (string Name, Func<Entity> Build)[] pieces =
+        [
+            (OpenYardPiece.Name, OpenYardPiece.Build),
+            (CoverCorridorPiece.Name, CoverCorridorPiece.Build),
+            (SniperRidgePiece.Name, SniperRidgePiece.Build),
+            (GrenadierPitPiece.Name, GrenadierPitPiece.Build),
+            (MixedArenaPiece.Name, MixedArenaPiece.Build),
+            (GuardedFinalePiece.Name, GuardedFinalePiece.Build),
+            (ExitPiece.Name, ExitPiece.Build),
+        ];
+        foreach ((string name, Func<Entity> build) in pieces)
+        {
+            resources.RegisterTemplate(LevelLoader.PiecePathPrefix + name, build);
+        }
+
+        EnemyTemplates.Register(resources);
     }
 }

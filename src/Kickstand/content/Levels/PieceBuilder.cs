@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kickstand.Enemies;
+using Kickstand.Engine;
+using Kickstand.Level;
+
+namespace Kickstand.Content.Levels;
+
+/// <summary>
+/// Lays out one map piece. The piece's origin is the middle of its near edge on the ground; it runs along +z for
+/// its length and spans its width across x. Ground is on "Default", walls and cover on "Obstruction"; the
+/// "EndPoint" sits in the middle of the far edge, where the next piece begins.
+/// </summary>
+internal sealed class PieceBuilder
+{
+    public const float WallHeight = 3f;
+    public const float WallThickness = 1f;
+    public const float GroundThickness = 1f;
+
+    private readonly Entity _walls;
+    private readonly Entity _cover;
+    private readonly Entity _patrolPoints;
+    private int _patrolPointCount;
+
+    public PieceBuilder(string name, float length, float width, bool withEndPoint = true)
+    {
+        Root = new Entity(name);
+        Length = length;
+        Width = width;
+        Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length));
+        _walls = Group("Walls");
+        _cover = Group("Cover");
+        _patrolPoints = Group("PatrolPoints");
+        float side = (width + WallThickness) / 2;
+        Wall("WallLeft", new Vector3(-side, 0, length / 2), new Vector3(WallThickness, WallHeight, length));
+        Wall("WallRight", new Vector3(side, 0, length / 2), new Vector3(WallThickness, WallHeight, length));
+        if (withEndPoint)
+        {
+            Marker(LevelLoader.EndPointName, new Vector3(0, 0, length));
+        }
+    }
+
+    public Entity Root { get; }
+
+    public float Length { get; }
+
+    public float Width { get; }
+
+    /// <summary>A full-height wall standing on the ground; <paramref name="foot"/> is the middle of its base.</summary>
+    public Entity Wall(string name, Vector3 foot, Vector3 size) =>
+        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size);
+
+    /// <summary>Low cover (crates, barriers, rocks) standing on the ground.</summary>
+    public Entity Cover(string name, Vector3 foot, Vector3 size) =>
+        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size);
+
+    /// <summary>An empty entity marking a point of the piece.</summary>
+    public Entity Marker(string name, Vector3 position)
+    {
+        var marker = new Entity(name);
+        marker.Transform.SetParent(Root.Transform);
+        marker.Transform.LocalPosition = position;
+        return marker;
+    }
+
+    /// <summary>An enemy of the kind at a ground position, patrolling through <paramref name="patrol"/> in order.</summary>
+    public EnemyController Enemy(EnemyKind kind, Vector3 position, int level, params Vector3[] patrol)
+    {
+        EnemyController enemy = EnemyTemplates.Build(kind);
+        enemy.level = level;
+        enemy.Transform.SetParent(Root.Transform, false);
+        enemy.Transform.LocalPosition = position;
+        foreach (Vector3 point in patrol)
+        {
+            var marker = new Entity("PatrolPoint" + ++_patrolPointCount);
+            marker.Transform.SetParent(_patrolPoints.Transform);
+            marker.Transform.LocalPosition = point;
+            enemy._patrolPoints.Add(marker);
+        }
+
+        return enemy;
+    }
+
+    /// <summary>Each enemy of the group alerts all the others when it starts a chase.</summary>
+    public static void Allies(params EnemyController[] group)
+    {
+        foreach (EnemyController enemy in group)
+        {
+            enemy.enemyAllies.AddRange(group.Where(other => other != enemy));
+        }
+    }
+
+    private static Entity Block(string name, Entity parent, int layer, Vector3 center, Vector3 size)
+    {
+        var block = new Entity(name) { Layer = layer };
+        block.Transform.SetParent(parent.Transform);
+        block.Transform.LocalPosition = center;
+        _ = size;
+        return block;
+    }
+
+    private Entity Group(string name)
+    {
+        var group = new Entity(name);
+        group.Transform.SetParent(Root.Transform);
+        return group;
+    }
+}
