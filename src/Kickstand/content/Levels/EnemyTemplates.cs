@@ -57,6 +57,11 @@ public static class EnemyTemplates
         weapon.Transform.SetParent(root.Transform);
         weapon.Transform.LocalPosition = HandPosition;
 
+        var character = new Entity("Character");
+        character.Transform.SetParent(root.Transform);
+        character.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+        MapLook.Draw(character, MapLook.Character, MapLook.Enemy);
+
         var controller = root.AddComponent<EnemyController>();
         controller.enemyType = type;
         controller.enemyGunMode = gunMode;

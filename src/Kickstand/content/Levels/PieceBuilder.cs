@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+using Kickstand.Engine.Rendering;
 using Kickstand.Level;
 
 namespace Kickstand.Content.Levels;
@@ -26,7 +28,7 @@ internal sealed class PieceBuilder
         Root = new Entity(name);
         Length = length;
         Width = width;
-        Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length));
+        Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), MapLook.Ground);
         _walls = Group("Walls");
         _cover = Group("Cover");
         _patrolPoints = Group("PatrolPoints");
@@ -46,12 +48,12 @@ internal sealed class PieceBuilder
     public float Width { get; }
 
     /// <summary>A full-height wall standing on the ground; <paramref name="foot"/> is the middle of its base.</summary>
-    public Entity Wall(string name, Vector3 foot, Vector3 size) =>
-        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size);
+    public Entity Wall(string name, Vector3 foot, Vector3 size, Color? color = null) =>
+        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? MapLook.Wall);
 
     /// <summary>Low cover (crates, barriers, rocks) standing on the ground.</summary>
     public Entity Cover(string name, Vector3 foot, Vector3 size) =>
-        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size);
+        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, MapLook.Cover);
 
     /// <summary>An empty entity marking a point of the piece.</summary>
     public Entity Marker(string name, Vector3 position)
@@ -89,12 +91,14 @@ internal sealed class PieceBuilder
         }
     }
 
-    private static Entity Block(string name, Entity parent, int layer, Vector3 center, Vector3 size)
+    /// <summary>A solid, drawn box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
+    private static Entity Block(string name, Entity parent, int layer, Vector3 center, Vector3 size, Color color)
     {
         var block = new Entity(name) { Layer = layer };
         block.Transform.SetParent(parent.Transform);
         block.Transform.LocalPosition = center;
-        _ = size;
+        block.AddComponent<BoxCollider>().Size = size;
+        MapLook.Draw(block, MapLook.Box(size), color);
         return block;
     }
 

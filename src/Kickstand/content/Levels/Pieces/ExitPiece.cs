@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+using Kickstand.Engine.Rendering;
 
 namespace Kickstand.Content.Levels.Pieces;
 
@@ -21,12 +23,29 @@ internal static class ExitPiece
     public static Entity Build()
     {
         var piece = new PieceBuilder(Name, Length, Width, withEndPoint: false);
-        Entity gate = piece.Wall(GateName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f));
+        Entity gate = piece.Wall(GateName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), MapLook.Gate);
         gate.Transform.SetParent(piece.Root.Transform);
         var effect = new Entity(GateEffectName);
         effect.Transform.SetParent(gate.Transform, false);
+        var zone = effect.AddComponent<ParticleEffect>();
+        zone.PlayOnAwake = false;
+        zone.Duration = 1.5f;
+        zone.Bursts = [new ParticleBurst(0, 40)];
+        zone.StartColor = MapLook.Zone;
+        zone.Shape = EmitterShape.Sphere;
+        zone.ShapeRadius = Width / 2;
+        zone.Speed = new Vector2(0.5f, 1.5f);
+
         piece.Marker(EndPositionName, new Vector3(0, 0, Length - 2));
-        piece.Marker(BlackVoidName, new Vector3(0, 0.02f, Length - 0.5f)).SetActive(false);
+        Entity blackVoid = piece.Marker(BlackVoidName, new Vector3(0, 1.5f, Length - 0.2f));
+        MapLook.Draw(blackVoid, MapLook.Box(new Vector3(Width, PieceBuilder.WallHeight, 0.2f)), MapLook.Void);
+        blackVoid.SetActive(false);
+
+        // Riding past the gate into this volume wins the level.
+        var trigger = piece.Root.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0, 1, (GateDistance + Length) / 2 + 0.5f);
+        trigger.Size = new Vector3(Width, 2, Length - GateDistance - 3);
         return piece.Root;
     }
 }
