@@ -70,9 +70,9 @@ public sealed class Animator : Component
         (_playback ??= new AnimatorPlayback(this, _controller, world.Log)).Advance(dt);
     }
 
-    protected internal override void OnEnabled() => AnimationSystem.For(World).Add(this);
+    protected override void OnEnabled() => AnimationSystem.For(World).Add(this);
 
-    protected internal override void OnDisabled() => Entity.World?.TryGetService<AnimationSystem>()?.Remove(this);
+    protected override void OnDisabled() => Entity.World?.TryGetService<AnimationSystem>()?.Remove(this);
 
     private AnimatorPlayback? Playback(string what)
     {

@@ -76,9 +76,9 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         SetDirection(stick.Length() < GamepadDeadZone ? Vector2.Zero : ClampToCircle(stick));
     }
 
-    protected internal override void OnEnabled() => UiSystem.For(World).AddJoystick(this);
+    protected override void OnEnabled() => UiSystem.For(World).AddJoystick(this);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         Entity.World?.TryGetService<UiSystem>()?.RemoveJoystick(this);
         _dragging = false;

@@ -97,7 +97,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler
         }
     }
 
-    protected internal override void OnLateUpdate() => Clamp();
+    protected override void OnLateUpdate() => Clamp();
 
     /// <summary>Position along one axis keeping [start, start + length] over [viewStart, viewStart + viewLength];
     /// content shorter than the view sticks to the left edge (x) or the top edge (y).</summary>

@@ -48,13 +48,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         RefreshTint();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         TargetGraphic ??= Entity.GetComponent<Graphic>();
         RefreshTint();
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         IsPressed = false;
         RefreshTint();
@@ -126,7 +126,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         base.OnCreated();
         ShowState();
