@@ -1,9 +1,10 @@
 using Kickstand.Engine;
 using Kickstand.Progression;
+using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Progression;
 
-[Collection(PlayerStatsCollection.Name)]
+[Collection(GameCollection.Name)]
 public class PlayerStatsTests
 {
     private readonly World _world = new(randomSeed: 1);
