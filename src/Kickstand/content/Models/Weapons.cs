@@ -1,0 +1,189 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
+using static Kickstand.Content.Models.Parts;
+
+namespace Kickstand.Content.Models;
+
+/// <summary>
+/// The catalogue weapons, the ammunition of each kind and the coin. A weapon is one mesh on its root entity
+/// pointing along +z, with the markers "Back" (rear) and "BulletSpawn" (muzzle).
+/// </summary>
+public static class Weapons
+{
+    public static readonly string[] CatalogueNames = ["Laser Pistol", "Revolver", "Snow M4", "Plasma Rifle", "Sniper", "Shotgun", "UZI9", "Grenade"];
+
+    private static readonly Dictionary<string, (Mesh Mesh, float Length)> WeaponMeshes = [];
+
+    public static Color WeaponColor(string name) => name switch
+    {
+        "Laser Pistol" => Palette.LaserPistol,
+        "Revolver" => Palette.Revolver,
+        "Snow M4" => Palette.SnowM4,
+        "Plasma Rifle" => Palette.PlasmaRifle,
+        "Sniper" => Palette.Sniper,
+        "Shotgun" => Palette.Shotgun,
+        "UZI9" => Palette.Uzi,
+        "Grenade" => Palette.Grenade,
+        _ => throw new ArgumentException($"No weapon model is named '{name}'.", nameof(name)),
+    };
+
+    public static Entity Weapon(string name)
+    {
+        var (mesh, length) = MeshOf(name);
+        var weapon = new Entity(name);
+        AddMesh(weapon, mesh);
+        Marker(weapon, "Back", new Vector3(0, 0, -length / 2));
+        Marker(weapon, "BulletSpawn", new Vector3(0, 0.02f, length / 2));
+        return weapon;
+    }
+
+    /// <summary>The visual part of the projectile template of a kind ("Pistol", "SMG", "AR", "Shotgun", "Sniper", "Grenade").</summary>
+    public static Entity Ammo(string kind, bool enemy = false) => kind switch
+    {
+        "Shotgun" => ShotgunShell(5),
+        "Grenade" => GrenadeProjectile(),
+        _ => Bullet(kind, enemy),
+    };
+
+    public static Entity Bullet(string kind, bool enemy = false)
+    {
+        var bullet = new Entity("Ammo_" + kind);
+        float length = kind == "Sniper" ? 0.5f : 0.3f;
+        AddMesh(bullet, BulletMesh(length, enemy), unlit: true, castShadows: false);
+        return bullet;
+    }
+
+    /// <summary>A shell whose pellets are its children, each with a "CollisionSphere" child.</summary>
+    public static Entity ShotgunShell(int pellets)
+    {
+        var shell = new Entity("Ammo_Shotgun");
+        for (int i = 0; i < pellets; i++)
+        {
+            float angle = MathF.Tau * i / pellets;
+            var pellet = Child(shell, $"Pellet{i}", PelletMesh.Value, new Vector3(MathF.Cos(angle) * 0.12f, MathF.Sin(angle) * 0.12f, 0), unlit: true, castShadows: false);
+            Marker(pellet, "CollisionSphere", Vector3.Zero);
+        }
+        return shell;
+    }
+
+    /// <summary>A thrown grenade with its explosion "NukeVerticalExplosionFire" (inactive) and "CollisionSphere".</summary>
+    public static Entity GrenadeProjectile()
+    {
+        var grenade = new Entity("Ammo_Grenade");
+        AddMesh(grenade, MeshOf("Grenade").Mesh);
+        var explosion = Effects.GrenadeExplosion();
+        explosion.Transform.SetParent(grenade.Transform, worldPositionStays: false);
+        explosion.SetActive(false);
+        Marker(grenade, "CollisionSphere", Vector3.Zero);
+        return grenade;
+    }
+
+    public static Entity Coin()
+    {
+        var coin = new Entity("Coin");
+        AddMesh(coin, CoinMesh.Value);
+        return coin;
+    }
+
+    private static readonly Lazy<Mesh> PelletMesh = new(() => new MeshBuilder().AddSphere(0.06f, 4, 6, Matrix4x4.Identity, V(Palette.Pellet)).Build("Pellet"));
+
+    private static readonly Lazy<Mesh> CoinMesh = new(() => new MeshBuilder()
+        .AddCylinder(0.25f, 0.06f, 14, At(new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0)), V(Palette.Coin))
+        .AddCylinder(0.15f, 0.075f, 10, At(new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0)), V(new Color(1f, 0.9f, 0.45f)))
+        .Build("Coin"));
+
+    private static readonly Dictionary<(float, bool), Mesh> BulletMeshes = [];
+
+    private static Mesh BulletMesh(float length, bool enemy)
+    {
+        lock (BulletMeshes)
+        {
+            if (!BulletMeshes.TryGetValue((length, enemy), out var mesh))
+            {
+                mesh = new MeshBuilder()
+                    .AddCapsule(0.05f, length, 6, At(Vector3.Zero, new Vector3(90, 0, 0)), V(enemy ? Palette.EnemyBullet : Palette.Bullet))
+                    .Build("Bullet");
+                BulletMeshes[(length, enemy)] = mesh;
+            }
+            return mesh;
+        }
+    }
+
+    private static (Mesh Mesh, float Length) MeshOf(string name)
+    {
+        lock (WeaponMeshes)
+        {
+            if (!WeaponMeshes.TryGetValue(name, out var built))
+            {
+                built = BuildWeapon(name);
+                WeaponMeshes[name] = built;
+            }
+            return built;
+        }
+    }
+
+    private static (Mesh, float) BuildWeapon(string name)
+    {
+        var main = V(WeaponColor(name));
+        var metal = V(Palette.GunMetal);
+        var b = new MeshBuilder();
+        float length;
+        switch (name)
+        {
+            case "Laser Pistol":
+                length = 0.34f;
+                b.AddBox(new Vector3(0.07f, 0.1f, 0.3f), At(0, 0.02f, 0.02f), main)
+                 .AddCylinder(0.03f, 0.1f, 8, At(new Vector3(0, 0.02f, 0.2f), new Vector3(90, 0, 0)), V(Palette.RiderHelmet))
+                 .AddBox(new Vector3(0.06f, 0.14f, 0.07f), At(new Vector3(0, -0.08f, -0.08f), new Vector3(-15, 0, 0)), metal);
+                break;
+            case "Revolver":
+                length = 0.36f;
+                b.AddCylinder(0.025f, 0.24f, 8, At(new Vector3(0, 0.03f, 0.08f), new Vector3(90, 0, 0)), main)
+                 .AddCylinder(0.055f, 0.08f, 8, At(new Vector3(0, 0.02f, -0.06f), new Vector3(90, 0, 0)), main)
+                 .AddBox(new Vector3(0.05f, 0.14f, 0.07f), At(new Vector3(0, -0.07f, -0.13f), new Vector3(-20, 0, 0)), V(Palette.Wood));
+                break;
+            case "Snow M4":
+                length = 0.8f;
+                b.AddBox(new Vector3(0.08f, 0.12f, 0.5f), At(0, 0, 0), main)
+                 .AddCylinder(0.025f, 0.32f, 8, At(new Vector3(0, 0.02f, 0.4f), new Vector3(90, 0, 0)), metal)
+                 .AddBox(new Vector3(0.06f, 0.1f, 0.2f), At(0, -0.02f, -0.34f), main)
+                 .AddBox(new Vector3(0.05f, 0.16f, 0.06f), At(0, -0.12f, 0.06f), metal)
+                 .AddBox(new Vector3(0.04f, 0.05f, 0.16f), At(0, 0.09f, 0), V(Palette.Shock));
+                break;
+            case "Plasma Rifle":
+                length = 0.78f;
+                b.AddCapsule(0.08f, 0.6f, 10, At(Vector3.Zero, new Vector3(90, 0, 0)), main)
+                 .AddSphere(0.07f, 5, 8, At(0, 0.06f, 0.08f), V(Palette.Shock))
+                 .AddFrustum(0.06f, 0.03f, 0.2f, 8, At(new Vector3(0, 0, 0.38f), new Vector3(90, 0, 0)), metal)
+                 .AddBox(new Vector3(0.05f, 0.15f, 0.06f), At(0, -0.12f, -0.05f), metal);
+                break;
+            case "Sniper":
+                length = 1.2f;
+                b.AddBox(new Vector3(0.07f, 0.1f, 0.6f), At(0, 0, -0.25f), main)
+                 .AddCylinder(0.022f, 0.6f, 8, At(new Vector3(0, 0.02f, 0.3f), new Vector3(90, 0, 0)), metal)
+                 .AddCylinder(0.04f, 0.26f, 8, At(new Vector3(0, 0.1f, -0.15f), new Vector3(90, 0, 0)), metal)
+                 .AddBox(new Vector3(0.05f, 0.14f, 0.05f), At(0, -0.1f, -0.15f), metal);
+                break;
+            case "Shotgun":
+                length = 0.9f;
+                b.AddCylinder(0.04f, 0.55f, 8, At(new Vector3(0, 0.03f, 0.17f), new Vector3(90, 0, 0)), metal)
+                 .AddBox(new Vector3(0.08f, 0.08f, 0.3f), At(0, -0.03f, 0.15f), main)
+                 .AddBox(new Vector3(0.07f, 0.12f, 0.3f), At(new Vector3(0, -0.04f, -0.28f), new Vector3(8, 0, 0)), main);
+                break;
+            case "UZI9":
+                length = 0.4f;
+                b.AddBox(new Vector3(0.08f, 0.12f, 0.32f), At(0, 0, 0), main)
+                 .AddCylinder(0.02f, 0.1f, 8, At(new Vector3(0, 0.02f, 0.2f), new Vector3(90, 0, 0)), metal)
+                 .AddBox(new Vector3(0.05f, 0.22f, 0.05f), At(0, -0.14f, 0.02f), metal);
+                break;
+            default:
+                length = 0.2f;
+                b.AddSphere(0.1f, 6, 8, Matrix4x4.Identity, main)
+                 .AddCylinder(0.04f, 0.06f, 8, At(0, 0.11f, 0), metal)
+                 .AddBox(new Vector3(0.02f, 0.04f, 0.1f), At(0.05f, 0.12f, 0), V(Palette.GrenadeBelt));
+                break;
+        }
+        return (b.Build(name), length);
+    }
+}
