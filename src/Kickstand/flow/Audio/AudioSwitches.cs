@@ -11,16 +11,17 @@ public interface IFeedbackSwitches
 }
 
 /// <summary>
-/// Where sound, music and haptics read their switches: the game controller that owns them registers itself
-/// as <see cref="Source"/>. Until one does, everything is on, as in a fresh save.
+/// Where sound, music and haptics read their switches: the game controller's, unless <see cref="Source"/>
+/// stands in for it. Before any controller exists everything is on, as in a fresh save.
 /// </summary>
 public static class AudioSwitches
 {
+    /// <summary>Replaces the game controller as the keeper of the switches (a harness without one).</summary>
     public static IFeedbackSwitches? Source { get; set; }
 
-    public static bool SoundOn => Source?.SoundOn ?? true;
+    public static bool SoundOn => Source?.SoundOn ?? GameController.Instance?.soundOn ?? true;
 
-    public static bool MusicOn => Source?.MusicOn ?? true;
+    public static bool MusicOn => Source?.MusicOn ?? GameController.Instance?.musicOn ?? true;
 
-    public static bool VibrationOn => Source?.VibrationOn ?? true;
+    public static bool VibrationOn => Source?.VibrationOn ?? GameController.Instance?.vibrationOn ?? true;
 }
