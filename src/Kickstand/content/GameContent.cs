@@ -1,6 +1,8 @@
+using Kickstand.Content.Levels;
 using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Flow.Analytics;
+using Kickstand.Progression;
 
 namespace Kickstand.Content;
 
@@ -9,7 +11,9 @@ public static class GameContent
 {
     public static void Register(World world, string dataDirectory)
     {
+        SystemSave.Configure(dataDirectory, world.Log);
         world.AddService<ILevelAnalytics>(new LevelEventLog(dataDirectory, world.Log));
+        LevelContent.Register(world.Resources);
         GameScenes.Register(world);
     }
 }

@@ -1,13 +1,25 @@
+using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
+using Kickstand.Level;
+using Kickstand.Progression;
 
 namespace Kickstand.Flow;
 
 /// <summary>How a level ends: finished (every enemy dead), won at the exit, failed, or revived.</summary>
 public sealed partial class GameController
 {
-    public const string GatePath = LevelLoaderName + "/Exit/Gate";
+    public const string GatePath = LevelLoader.EntityName + "/" + LevelLoader.ExitName + "/Gate";
+    public const string GateEffectName = "BasicZoneYellow";
+    public const string VictoryCameraTag = "VictoryCam";
+    public const string PlayerCameraTag = "PlayerCam";
+    public const string MotorTag = "Motor";
+    public const string RiderName = "Player";
+    public const string ReviveTemplate = "Player/InactiveMotorPlayer";
+    public const string RevivedBikeName = "MotorPlayer";
     public const int ExperiencePerLevel = 100;
+    public const int LiveCameraPriority = 2;
 
     /// <summary>Player's own quit from the pause panel: the fail panel then holds back its offers for a while.</summary>
     public static void FailLevelOnInstance()
@@ -23,19 +35,36 @@ public sealed partial class GameController
         status = GameStatus.COMPLETED;
         GameController instance = Instance!;
         OpenGate();
+        if (instance.level != 0)
+        {
+            PlayerStats stats = PlayerStats.Instance!;
+            stats.playerXP += ExperiencePerLevel;
+            stats.UpdatePlayerLevelDatas();
+        }
+
         ReportLevelEvent(LevelEvents.Complete, instance.level);
         instance.level++;
+        SystemSave.SavePlayerData();
         SwitchHudToNext();
     }
 
+    /// <summary>The bike is in the exit (or the player pressed next): the victory camera and panel take over.
+    /// The level was already advanced and saved when it finished.</summary>
     public void WinLevel()
     {
+        victoryCamera = World.FindWithTag(VictoryCameraTag)?.GetComponent<VirtualCamera>();
         status = GameStatus.VICTORY;
+        if (victoryCamera is not null)
+        {
+            victoryCamera.Priority = LiveCameraPriority;
+        }
+
         VictoryUI?.SetActive(true);
         OnGameUI?.SetActive(false);
         OnGameSpecialUI?.SetActive(false);
     }
 
+    /// <summary>The rider died, or the player quit. Time is left as it is.</summary>
     public void FailLevel()
     {
         GameController instance = Instance!;
@@ -48,6 +77,8 @@ public sealed partial class GameController
         ReportLevelEvent(LevelEvents.Fail, instance.level);
     }
 
+    /// <summary>Replaces the dead bike and rider by a fresh pair where they fell; enemies, counters and the level
+    /// stay as they were.</summary>
     public void ReviveLevel()
     {
         OnJoystickUI?.SetActive(true);
@@ -55,15 +86,52 @@ public sealed partial class GameController
         OnGameUI?.SetActive(true);
         OnGameSpecialUI?.SetActive(true);
         FailUIController.times++;
+
+        if (ReplaceBike() is { } bike)
+        {
+            bike.Transform.FindChild(RiderName)?.Entity.GetComponent<PlayerController>()?.changeWeaponParticle?.Play();
+            gameCamera = World.FindWithTag(PlayerCameraTag)?.GetComponent<VirtualCamera>();
+            if (gameCamera is not null)
+            {
+                gameCamera.Follow = bike.Transform;
+            }
+        }
+
         Instance!.status = GameStatus.ONGOING;
+    }
+
+    private Entity? ReplaceBike()
+    {
+        Entity? dead = World.FindWithTag(MotorTag);
+        Entity? template = World.Resources.LoadTemplate(ReviveTemplate);
+        if (dead is null || template is null)
+        {
+            World.Log.Error($"Revive without a bike: {(dead is null ? "no entity tagged '" + MotorTag + "'" : "no template '" + ReviveTemplate + "'")}");
+            return null;
+        }
+
+        Vector3 position = dead.Transform.Position;
+        Quaternion rotation = dead.Transform.Rotation;
+        World.Destroy(dead);
+
+        // The template is stored inactive, so the HUD binds the new weapons before any of them starts.
+        Entity bike = World.Instantiate(template, position, rotation);
+        bike.Name = RevivedBikeName;
+        onGameUIController = OnGameUI?.GetComponent<OnGameUIController>();
+        onGameUIController?.InitSlotsAndWeapons(bike);
+        bike.SetActive(true);
+        return bike;
     }
 
     private void OpenGate()
     {
-        if (World.Find(GatePath) is null)
+        if (World.Find(GatePath) is not { } gate)
         {
             World.Log.Error($"Level {Instance!.level} finished without a gate at '{GatePath}'; the progress is kept");
+            return;
         }
+
+        gate.Transform.FindChild(GateEffectName)?.Entity.GetComponent<ParticleEffect>()?.Play();
     }
 
     private void SwitchHudToNext()

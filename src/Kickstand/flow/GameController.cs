@@ -1,5 +1,8 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
+using Kickstand.Level;
+using Kickstand.Progression;
 
 namespace Kickstand.Flow;
 
@@ -11,10 +14,12 @@ namespace Kickstand.Flow;
 public sealed partial class GameController : Component
 {
     public const string ControllerTag = "GameController";
-    public const string LevelLoaderName = "LevelLoader";
     public const string EnemyTag = "Enemy";
 
     public static GameController? Instance;
+
+    /// <summary>Items picked up in the current level; every scene starts with an empty list.</summary>
+    public List<CollectedItem> collectedItems = [];
 
     public OnGameUIController? onGameUIController;
 
@@ -42,6 +47,9 @@ public sealed partial class GameController : Component
     public Entity? OnJoystickUI;
 
     public GameStatus status = GameStatus.ATBEGIN;
+
+    public VirtualCamera? victoryCamera;
+    public VirtualCamera? gameCamera;
 
     private bool InLevelScene => SceneNames.IsLevelScene(World.ActiveScene.Name);
 
@@ -86,14 +94,38 @@ public sealed partial class GameController : Component
             ? instance
             : null;
 
+    /// <summary>Copies the save file into this controller and the player's statistics. Without one, this
+    /// controller's own values (level 0, every switch on) and the statistics' defaults stand.</summary>
+    public void LoadData()
+    {
+        PlayerStats stats = PlayerStats.Instance!;
+        if (SystemSave.LoadPlayerData() is { } data)
+        {
+            World.Log.Info("Loading player data");
+            PlayerDataSnapshot.Apply(data, stats);
+            level = data.level;
+            soundOn = data.soundOn;
+            musicOn = data.musicOn;
+            vibrationOn = data.vibrationOn;
+        }
+        else
+        {
+            stats.UpdatePlayerLevelDatas();
+        }
+    }
+
+    /// <summary>What a save writes: the singleton's level and switches and the player's statistics.</summary>
+    private static PlayerData CaptureLiveState()
+    {
+        GameController game = Instance!;
+        return PlayerDataSnapshot.Capture(game.level, game.soundOn, game.vibrationOn, game.musicOn, PlayerStats.Instance!);
+    }
+
     private void InitEnvironment()
     {
         World.Log.Info("Production build");
         World.Log.Enabled = false;
-    }
-
-    private void LoadData()
-    {
+        World.CreateEntity(PlayerStats.EntityName).AddComponent<PlayerStats>();
     }
 
     private void InitSingleton()
@@ -125,6 +157,7 @@ public sealed partial class GameController : Component
         else
         {
             Instance = this;
+            SystemSave.LiveState = CaptureLiveState;
         }
 
         World.DontDestroyOnLoad(Entity);
@@ -146,6 +179,7 @@ public sealed partial class GameController : Component
         singleton.vibrationOn = vibrationOn;
         singleton.enemiesKilled = enemiesKilled;
         singleton.enemiesOnLevel = enemiesOnLevel;
+        singleton.collectedItems = collectedItems;
     }
 
     private void LoadLevel()
@@ -157,14 +191,7 @@ public sealed partial class GameController : Component
             return;
         }
 
-        Entity loaderEntity = World.CreateEntity(LevelLoaderName);
-        if (World.TryGetService<LevelMapBuilderFactory>() is not { } addMapBuilder)
-        {
-            World.Log.Error($"No level map builder is registered; level {instance.level} has no map");
-            return;
-        }
-
-        addMapBuilder(loaderEntity).LoadMap(instance.level);
+        World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(instance.level);
     }
 
     private void UpdateEnemiesOnLevel()

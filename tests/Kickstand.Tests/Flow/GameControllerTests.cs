@@ -1,7 +1,11 @@
+using System.Numerics;
 using System.Text.Json;
 using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
 using Kickstand.Flow;
 using Kickstand.Flow.Analytics;
+using Kickstand.Level;
+using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
@@ -9,6 +13,8 @@ namespace Kickstand.Tests.Flow;
 [Collection(GameCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
+    private const int ExperiencePerLevel = GameController.ExperiencePerLevel;
+
     private readonly GameHost _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -111,31 +117,102 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
     }
 
-    [Fact]
-    public void Finishing_the_tutorial_advances_to_level_one()
+    [Theory]
+    [InlineData(SceneNames.GameOnboarding, 0, 0)]
+    [InlineData(SceneNames.Game, 2, ExperiencePerLevel)]
+    public void Finishing_a_level_advances_and_saves_and_only_real_levels_grant_experience(string scene, int level, int experience)
     {
+        SaveProgress(level);
         _game.Start(SceneNames.Base).Step();
-        LoadNow(SceneNames.GameOnboarding);
+        LoadNow(scene);
         Entity enemy = SpawnEnemy();
         _game.Step();
         Kill(enemy);
         _game.Step();
 
         Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
-        Assert.Equal(1, _game.Controller.level);
-        Assert.Equal([0], LevelEventsOf(LevelEvents.Complete));
+        Assert.Equal(level + 1, _game.Controller.level);
+        Assert.Equal(experience, PlayerStats.Instance!.playerXP);
+        Assert.Equal([level], LevelEventsOf(LevelEvents.Complete));
+        PlayerData saved = SystemSave.LoadPlayerData()!;
+        Assert.Equal(level + 1, saved.level);
+        Assert.Equal(experience, saved.playerXP);
     }
 
     [Fact]
-    public void Winning_shows_the_victory_panel_and_hides_the_hud()
+    public void A_scene_change_replaces_what_was_not_saved_by_the_saved_values()
+    {
+        _game.Start(SceneNames.Base).Step();
+        PlayerStats.Instance!.coins = 70;
+        _game.Controller.soundOn = false;
+        _game.Controller.level = 4;
+        SystemSave.SavePlayerData();
+        PlayerStats.Instance.coins = 990;
+        _game.Controller.level = 9;
+
+        LoadNow(SceneNames.Loadout);
+        Assert.Equal(70, PlayerStats.Instance.coins);
+        Assert.Equal(4, _game.Controller.level);
+        Assert.False(_game.Controller.soundOn);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Game, 3, true)]
+    [InlineData(SceneNames.GameOnboarding, 0, false)]
+    [InlineData(SceneNames.Base, 3, false)]
+    public void The_map_loader_starts_only_in_level_scenes_past_the_tutorial(string scene, int level, bool builds)
+    {
+        SaveProgress(level);
+        _game.Start(SceneNames.Loadout).Step();
+
+        LoadNow(scene);
+        Assert.Equal(builds, _game.World.FindComponent<LevelLoader>() is not null);
+    }
+
+    [Fact]
+    public void Winning_raises_the_victory_camera_and_swaps_the_hud_for_the_victory_panel()
     {
         InLevel();
+        Entity cameraEntity = _game.World.CreateEntity("VictoryCamera");
+        cameraEntity.Tag = GameController.VictoryCameraTag;
+        var victoryCamera = cameraEntity.AddComponent<VirtualCamera>();
+        victoryCamera.Priority = 0;
+
         _game.Controller.WinLevel();
 
         Assert.Equal(GameStatus.VICTORY, _game.Controller.status);
+        Assert.Same(victoryCamera, _game.Controller.victoryCamera);
+        Assert.Equal(GameController.LiveCameraPriority, victoryCamera.Priority);
         Assert.True(_game.Controller.VictoryUI!.ActiveSelf);
         Assert.False(_game.Controller.OnGameUI!.ActiveSelf);
         Assert.False(_game.Controller.OnGameSpecialUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_revive_replaces_the_dead_bike_by_a_fresh_one_where_it_fell()
+    {
+        _game.World.Resources.RegisterTemplate(GameController.ReviveTemplate, ReviveTemplate);
+        InLevel();
+        Entity dead = _game.World.CreateEntity("Motor");
+        dead.Tag = GameController.MotorTag;
+        dead.Transform.SetPositionAndRotation(new Vector3(4, 0, 9), Quaternion.CreateFromYawPitchRoll(1f, 0, 0));
+        Entity cameraEntity = _game.World.CreateEntity("PlayerCamera");
+        cameraEntity.Tag = GameController.PlayerCameraTag;
+        var playerCamera = cameraEntity.AddComponent<VirtualCamera>();
+        _game.Step();
+        _game.Controller.FailLevel();
+
+        _game.Controller.ReviveLevel();
+        _game.Step();
+
+        Assert.True(dead.IsDestroyed);
+        Entity bike = _game.World.FindWithTag(GameController.MotorTag)!;
+        Assert.Equal(GameController.RevivedBikeName, bike.Name);
+        Assert.True(bike.ActiveSelf);
+        Assert.Equal(new Vector3(4, 0, 9), bike.Transform.Position);
+        Assert.Same(bike, _game.Controller.onGameUIController!.boundMotor);
+        Assert.Same(bike.Transform, playerCamera.Follow);
+        Assert.True(bike.Transform.Find("Player/Sparks")!.Entity.GetComponent<ParticleEffect>()!.IsPlaying);
     }
 
     [Fact]
@@ -250,6 +327,28 @@ public sealed class GameControllerTests : IDisposable
         LoadNow(SceneNames.GameOnboarding);
 
         Assert.Equal([0, 0, 0], LevelEventsOf(LevelEvents.Start));
+    }
+
+    private static Entity ReviveTemplate()
+    {
+        var bike = new Entity("InactiveMotorPlayer") { Tag = GameController.MotorTag };
+        bike.SetActive(false);
+        var rider = new Entity(GameController.RiderName);
+        rider.Transform.SetParent(bike.Transform);
+        var sparks = new Entity("Sparks");
+        sparks.Transform.SetParent(rider.Transform);
+        var effect = sparks.AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        rider.AddComponent<PlayerController>().changeWeaponParticle = effect;
+        return bike;
+    }
+
+    private void SaveProgress(int level)
+    {
+        _game.Start(SceneNames.Base);
+        _game.Controller.level = level;
+        SystemSave.SavePlayerData();
+        _game.World.Log.ClearCaptured();
     }
 
     private void InLevel()

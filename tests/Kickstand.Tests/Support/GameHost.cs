@@ -2,6 +2,7 @@ using Kickstand.Content;
 using Kickstand.Engine;
 using Kickstand.Flow;
 using Kickstand.Flow.Fades;
+using Kickstand.Progression;
 
 namespace Kickstand.Tests.Support;
 
@@ -67,5 +68,6 @@ public sealed class GameHost : IDisposable
         FailUIController.userQuit = false;
         FailUIController.times = 0;
         FadeSceneController.nextScene = null;
+        SystemSave.LiveState = null;
     }
 }
