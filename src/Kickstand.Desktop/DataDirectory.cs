@@ -1,19 +1,24 @@
+using Kickstand.Progression;
+
 namespace Kickstand.Desktop;
 
-/// <summary>Where the save file and logs live: --data-dir, else $XDG_DATA_HOME/kickstand, else ~/.local/share/kickstand.</summary>
+/// <summary>Where the save file and logs live: --data-dir, else the game's default data directory.</summary>
 internal static class DataDirectory
 {
     public static string Resolve(string? overridePath)
     {
-        if (!string.IsNullOrWhiteSpace(overridePath))
+        string directory = !string.IsNullOrWhiteSpace(overridePath)
+            ? Path.GetFullPath(overridePath)
+            : GamePaths.DefaultDataDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        try
         {
-            return Path.GetFullPath(overridePath);
+            GamePaths.EnsureDataDirectory(directory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Kickstand: cannot create the data directory '{directory}': {ex.Message}");
         }
 
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "kickstand");
+        return directory;
     }
 }

@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Progression;
 
 namespace Kickstand.Desktop;
 
@@ -14,6 +15,11 @@ internal static class Program
         }
 
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        if (options.PrintSave)
+        {
+            return SaveFilePrinter.Run(options.PrintSavePath ?? SaveFilePrinter.DefaultPath(dataDirectory), Console.Out, Console.Error);
+        }
+
         var world = new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
 

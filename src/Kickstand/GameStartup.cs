@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Progression;
 
 namespace Kickstand;
 
@@ -14,5 +15,6 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        SystemSave.Configure(dataDirectory, world.Log);
     }
 }

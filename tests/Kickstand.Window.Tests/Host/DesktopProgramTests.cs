@@ -32,6 +32,21 @@ public class DesktopProgramTests
         Assert.False(string.IsNullOrWhiteSpace(result.Errors));
     }
 
+    [Fact]
+    public void Print_save_reports_a_missing_or_unreadable_file_and_fails()
+    {
+        string data = DesktopProcess.TempDirectory("print");
+        DesktopProcess.Result missing = DesktopProcess.Run(["--print-save", "--data-dir", data]);
+        Assert.NotEqual(0, missing.ExitCode);
+        Assert.False(string.IsNullOrWhiteSpace(missing.Errors));
+
+        string junk = Path.Combine(data, "junk.data");
+        File.WriteAllBytes(junk, [1, 2, 3, 4, 5]);
+        DesktopProcess.Result unreadable = DesktopProcess.Run(["--print-save", junk, "--data-dir", data]);
+        Assert.NotEqual(0, unreadable.ExitCode);
+        Assert.True(File.Exists(junk));
+    }
+
     [WindowFact]
     public void The_window_host_writes_a_non_empty_screenshot()
     {
