@@ -49,6 +49,8 @@ public sealed partial class UiSystem : IWorldSystem
         var system = new UiSystem(world);
         world.AddService(system);
         world.AddSystem(system);
+        // Only a window host runs overlays; headless the drawer is never called.
+        Rendering.OverlayDrawers.For(world).Add(new Raylib.UiOverlayDrawer());
         return system;
     }
 

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Kickstand.Engine.UI.Raylib;
+
+/// <summary>
+/// Draws a <see cref="DisplayList"/> in the window. Text uses the same TrueType files as the layout, rasterised
+/// at two sizes with mipmaps so it stays crisp small and large, each glyph placed by the layout's own advances;
+/// without a font file it falls back to the library's built-in font. Sprite images are uploaded on first use.
+/// Needs the window's graphics context.
+/// </summary>
+public sealed unsafe class RaylibUiBackend : IDisposable
+{
+    private const int SmallAtlasSize = 48;
+    private const int LargeAtlasSize = 128;
+
+    private readonly Dictionary<PixelImage, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly FontSet _fonts;
+    private readonly FontFaces _regular;
+    private readonly FontFaces _bold;
+
+    public RaylibUiBackend(FontSet fonts)
+    {
+        _fonts = fonts;
+        _regular = FontFaces.Load(fonts.RegularPath);
+        _bold = fonts.BoldPath == fonts.RegularPath ? _regular : FontFaces.Load(fonts.BoldPath);
+    }
+
+    public int TextureCount => _textures.Count;
+
+    public void Draw(DisplayList list)
+    {
+        int clip = -1;
+        foreach (var command in list.Commands)
+        {
+            if (command.Clip != clip)
+            {
+                if (clip >= 0)
+                {
+                    EndScissorMode();
+                }
+
+                clip = command.Clip;
+                if (clip >= 0)
+                {
+                    var r = list.Clips[clip];
+                    BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+
+            switch (command.Kind)
+            {
+                case DrawKind.Rectangle:
+                    DrawRectanglePro(Centred(command.Rect), Half(command.Rect), command.Rotation, ToRaylib(command.Colour));
+                    break;
+                case DrawKind.Image:
+                    DrawImage(command);
+                    break;
+                case DrawKind.SlicedImage:
+                    DrawSliced(command);
+                    break;
+                case DrawKind.Text:
+                    DrawText(command);
+                    break;
+            }
+        }
+
+        if (clip >= 0)
+        {
+            EndScissorMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values)
+        {
+            UnloadTexture(texture);
+        }
+
+        _textures.Clear();
+        _regular.Dispose();
+        if (!ReferenceEquals(_bold, _regular))
+        {
+            _bold.Dispose();
+        }
+    }
+
+    /// <summary>The GPU copy of an image, uploaded the first time it is drawn.</summary>
+    public Texture2D TextureFor(PixelImage image)
+    {
+        if (_textures.TryGetValue(image, out var texture))
+        {
+            return texture;
+        }
+
+        var cpu = GenImageColor(image.Width, image.Height, RlColor.Blank);
+        var target = new Span<RlColor>(cpu.Data, image.Width * image.Height);
+        for (int y = 0; y < image.Height; y++)
+        {
+            // Images are stored bottom row first; textures top row first.
+            int from = (image.Height - 1 - y) * image.Width, to = y * image.Width;
+            for (int x = 0; x < image.Width; x++)
+            {
+                var p = image.Pixels[from + x];
+                target[to + x] = new RlColor(p.R, p.G, p.B, p.A);
+            }
+        }
+
+        texture = LoadTextureFromImage(cpu);
+        UnloadImage(cpu);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[image] = texture;
+        return texture;
+    }
+
+    private static Rectangle Centred(UiRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
+
+    private static Vector2 Half(UiRect r) => new(r.Width / 2, r.Height / 2);
+
+    private static RlColor ToRaylib(Color c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    private void DrawImage(in DrawCommand command)
+    {
+        var texture = TextureFor(command.Sprite!.Texture);
+        var uv = command.Uv;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
+        DrawTexturePro(texture, source, Centred(command.Rect), Half(command.Rect), command.Rotation, ToRaylib(command.Colour));
+    }
+
+    /// <summary>Nine pieces: corners at the border size times the element's scale, edges and middle stretched.</summary>
+    private void DrawSliced(in DrawCommand command)
+    {
+        var sprite = command.Sprite!;
+        var texture = TextureFor(sprite.Texture);
+        var src = sprite.Rect;
+        var border = sprite.Border;
+        var dst = command.Rect;
+        float scale = command.BorderScale;
+        float fit = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max(1e-3f, (border.X + border.Z) * scale), dst.Height / MathF.Max(1e-3f, (border.Y + border.W) * scale)));
+        float left = border.X * scale * fit, top = border.Y * scale * fit, right = border.Z * scale * fit, bottom = border.W * scale * fit;
+
+        ReadOnlySpan<float> sx = [src.X, src.X + border.X, src.XMax - border.Z, src.XMax];
+        ReadOnlySpan<float> sy = [src.Y, src.Y + border.Y, src.YMax - border.W, src.YMax];
+        ReadOnlySpan<float> dx = [dst.X, dst.X + left, dst.XMax - right, dst.XMax];
+        ReadOnlySpan<float> dy = [dst.Y, dst.Y + top, dst.YMax - bottom, dst.YMax];
+        var tint = ToRaylib(command.Colour);
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                var source = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                var dest = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (source.Width > 0 && source.Height > 0 && dest.Width > 0 && dest.Height > 0)
+                {
+                    DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
+                }
+            }
+        }
+    }
+
+    private void DrawText(in DrawCommand command)
+    {
+        var metrics = _fonts.For(command.Bold);
+        var faces = command.Bold ? _bold : _regular;
+        var font = faces.For(command.FontSize);
+        var tint = ToRaylib(command.Colour);
+        float x = command.Rect.X, y = command.Rect.Y;
+        foreach (var rune in command.Text!.EnumerateRunes())
+        {
+            if (rune.Value != ' ')
+            {
+                DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), MathF.Round(y)), command.FontSize, tint);
+            }
+
+            x += metrics.Advance(rune.Value) * command.FontSize;
+        }
+    }
+
+    /// <summary>One typeface rasterised at a small and a large size (or the built-in font).</summary>
+    private sealed class FontFaces : IDisposable
+    {
+        private readonly Font _small;
+        private readonly Font _large;
+        private readonly bool _owned;
+
+        private FontFaces(Font small, Font large, bool owned)
+        {
+            _small = small;
+            _large = large;
+            _owned = owned;
+        }
+
+        public static FontFaces Load(string? path)
+        {
+            if (path is not null && File.Exists(path))
+            {
+                int[] codePoints = CodePoints();
+                var small = LoadFontEx(path, SmallAtlasSize, codePoints, codePoints.Length);
+                var large = LoadFontEx(path, LargeAtlasSize, codePoints, codePoints.Length);
+                if (IsFontValid(small) && IsFontValid(large))
+                {
+                    Smooth(small);
+                    Smooth(large);
+                    return new FontFaces(small, large, owned: true);
+                }
+            }
+
+            var builtIn = GetFontDefault();
+            return new FontFaces(builtIn, builtIn, owned: false);
+        }
+
+        public Font For(float size) => size <= SmallAtlasSize ? _small : _large;
+
+        public void Dispose()
+        {
+            if (_owned)
+            {
+                UnloadFont(_small);
+                UnloadFont(_large);
+            }
+        }
+
+        private static void Smooth(Font font)
+        {
+            var texture = font.Texture;
+            GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+
+        /// <summary>ASCII, Latin-1 and the few symbols the game writes.</summary>
+        private static int[] CodePoints()
+        {
+            var points = new List<int>();
+            for (int c = 32; c < 127; c++)
+            {
+                points.Add(c);
+            }
+
+            for (int c = 160; c < 256; c++)
+            {
+                points.Add(c);
+            }
+
+            points.AddRange(['…', '–', '—', '’', '“', '”', '•', '×', '✓', '→', '←']);
+            return [.. points];
+        }
+    }
+}
