@@ -86,6 +86,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         }
 
+        // See-through shells (bubbles, funnels) show their far side too.
+        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var batch in _transparent)
@@ -94,7 +96,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             DrawLitBatch(batch);
         }
 
-        Rlgl.DisableBackfaceCulling();
         _particle.SetMatrix("viewProj", viewProj);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Issue(_particlesBlended, _particle.Material, _billboard);

@@ -22,12 +22,12 @@ public static class Effects
         new MeshBuilder().AddFrustum(0.5f, 0.3f, 1.6f, 12, At(0, 0.8f, 0), Vector4.One, caps: false).Build("GlowPillar"));
 
     /// <summary>The muzzle flash "Particles/BulletExplosionPink": a pink burst that removes itself.</summary>
-    public static Entity MuzzleFlash() => Burst("BulletExplosionPink", Palette.MuzzlePink, 14, new Vector2(0.12f, 0.25f), new Vector2(1.5f, 3.5f), new Vector2(0.12f, 0.28f));
+    public static Entity MuzzleFlash() => Burst("BulletExplosionPink", Palette.MuzzlePink, 16, new Vector2(0.15f, 0.3f), new Vector2(1.5f, 3.5f), new Vector2(0.2f, 0.4f));
 
     /// <summary>The hit "Particles/ToonFightAction2": bright sparks that remove themselves.</summary>
     public static Entity Hit()
     {
-        var hit = Burst("ToonFightAction2", Palette.HitSpark, 18, new Vector2(0.15f, 0.35f), new Vector2(2f, 5f), new Vector2(0.15f, 0.3f));
+        var hit = Burst("ToonFightAction2", Palette.HitSpark, 18, new Vector2(0.2f, 0.4f), new Vector2(2f, 5f), new Vector2(0.25f, 0.45f));
         hit.GetComponent<ParticleEffect>()!.EndSize = 0.3f;
         return hit;
     }
