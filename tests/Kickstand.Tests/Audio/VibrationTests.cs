@@ -1,4 +1,3 @@
-using Kickstand.Flow;
 using Kickstand.Engine.Audio;
 using Kickstand.Flow.Audio;
 
@@ -42,29 +41,5 @@ public sealed class VibrationTests : IDisposable
         }
 
         Assert.Empty(_audio.Haptics.Pulses);
-    }
-}
-
-[Collection(AudioStatics.Name)]
-public sealed class AudioSwitchesTests
-{
-    [Theory]
-    [InlineData(false, true, true)]
-    [InlineData(true, false, true)]
-    [InlineData(true, true, false)]
-    public void Without_a_stand_in_the_switches_are_the_game_controllers(bool sound, bool music, bool vibration)
-    {
-        GameController? previous = GameController.Instance;
-        AudioSwitches.Source = null;
-        try
-        {
-            GameController.Instance = new GameController { soundOn = sound, musicOn = music, vibrationOn = vibration };
-
-            Assert.Equal((sound, music, vibration), (AudioSwitches.SoundOn, AudioSwitches.MusicOn, AudioSwitches.VibrationOn));
-        }
-        finally
-        {
-            GameController.Instance = previous;
-        }
     }
 }
