@@ -89,9 +89,10 @@ public abstract class Collider : Component
     {
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
-            foreach (Component component in t.Entity.Components)
+            IReadOnlyList<Component> components = t.Entity.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (component is PhysicsBody body && body.IsActiveAndEnabled)
+                if (components[i] is PhysicsBody body && body.IsActiveAndEnabled)
                 {
                     return body;
                 }

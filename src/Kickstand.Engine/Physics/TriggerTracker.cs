@@ -39,8 +39,8 @@ internal readonly struct ColliderPair
 /// <summary>
 /// Finds which pairs of colliders overlap, where at least one is a trigger, and compares that with the step
 /// before. Independent of the library's contacts, so static, kinematic and entity-driven colliders all count.
-/// Candidates come from sort-and-sweep along the axis the colliders spread most; each is then tested exactly,
-/// sampling along the way for shapes that moved further than half their thickness.
+/// Candidates come from a sweep along the axis the colliders spread most; each is then tested exactly, sampling
+/// along the way for shapes that moved further than half their thickness.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -53,6 +53,8 @@ internal sealed class TriggerTracker
     private int[] _order = new int[64];
     private float[] _starts = new float[64];
     private int _count;
+    private readonly List<int> _open = [];
+    private readonly List<int> _openTriggers = [];
     private List<ColliderPair> _current = [];
     private List<ColliderPair> _next = [];
 
@@ -122,6 +124,11 @@ internal sealed class TriggerTracker
         _ => v.Z,
     };
 
+    /// <summary>
+    /// Sweeps the colliders in order of where they start along the axis, keeping those still open. A trigger is
+    /// tested against every open collider, any other collider only against the open triggers, so the cost grows
+    /// with the pairs that involve a trigger, not with every pair of solids.
+    /// </summary>
     private void FindOverlaps(CollisionMatrix matrix)
     {
         int axis = WidestAxis();
@@ -132,41 +139,72 @@ internal sealed class TriggerTracker
         }
 
         Array.Sort(_starts, _order, 0, _count);
+        _open.Clear();
+        _openTriggers.Clear();
         for (int i = 0; i < _count; i++)
         {
-            ref TrackedCollider a = ref _entries[_order[i]];
-            float end = Along(a.Bounds.Max, axis);
-            for (int j = i + 1; j < _count; j++)
+            int index = _order[i];
+            bool trigger = _entries[index].Collider.IsTrigger;
+            PairWithOpen(index, trigger ? _open : _openTriggers, _starts[i], axis, matrix);
+            _open.Add(index);
+            if (trigger)
             {
-                if (_starts[j] > end)
-                {
-                    break;
-                }
-
-                ref TrackedCollider b = ref _entries[_order[j]];
-                if ((!a.Collider.IsTrigger && !b.Collider.IsTrigger) || ReferenceEquals(a.Owner, b.Owner) ||
-                    !a.Bounds.Intersects(b.Bounds) || !matrix.Collides(a.Layer, b.Layer) || !Touches(a, b))
-                {
-                    continue;
-                }
-
-                _next.Add(new ColliderPair(a.Collider, b.Collider));
+                _openTriggers.Add(index);
             }
         }
     }
 
+    /// <summary>Tests the newcomer against the open colliders, dropping those that ended before it starts.</summary>
+    private void PairWithOpen(int index, List<int> open, float start, int axis, CollisionMatrix matrix)
+    {
+        ref TrackedCollider a = ref _entries[index];
+        int kept = 0;
+        for (int k = 0; k < open.Count; k++)
+        {
+            int other = open[k];
+            ref TrackedCollider b = ref _entries[other];
+            if (Along(b.Bounds.Max, axis) < start)
+            {
+                continue;
+            }
+
+            open[kept++] = other;
+            if (!ReferenceEquals(a.Owner, b.Owner) && a.Bounds.Intersects(b.Bounds) &&
+                matrix.Collides(a.Layer, b.Layer) && Touches(a, b))
+            {
+                _next.Add(new ColliderPair(a.Collider, b.Collider));
+            }
+        }
+
+        open.RemoveRange(kept, open.Count - kept);
+    }
+
+    /// <summary>
+    /// The axis along which the triggers' centres spread most (all colliders' when there is no trigger): every
+    /// trigger is tested against the colliders open where it starts, so spreading the triggers apart matters most.
+    /// </summary>
     private int WidestAxis()
     {
         Vector3 sum = Vector3.Zero;
         Vector3 sumSquares = Vector3.Zero;
-        for (int i = 0; i < _count; i++)
+        int counted = 0;
+        for (int pass = 0; pass < 2 && counted == 0; pass++)
         {
-            Vector3 c = _entries[i].Bounds.Center;
-            sum += c;
-            sumSquares += c * c;
+            for (int i = 0; i < _count; i++)
+            {
+                if (pass == 0 && !_entries[i].Collider.IsTrigger)
+                {
+                    continue;
+                }
+
+                Vector3 c = _entries[i].Bounds.Center;
+                sum += c;
+                sumSquares += c * c;
+                counted++;
+            }
         }
 
-        Vector3 variance = sumSquares - (sum * sum / Math.Max(1, _count));
+        Vector3 variance = sumSquares - (sum * sum / Math.Max(1, counted));
         return variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
     }
 

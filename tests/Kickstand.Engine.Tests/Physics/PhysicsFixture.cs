@@ -4,7 +4,7 @@ using Kickstand.Engine.Physics;
 namespace Kickstand.Engine.Tests.Physics;
 
 /// <summary>A headless world whose frames are exactly one physics step of 0.02 s, with builders for bodies.</summary>
-internal sealed class PhysicsFixture
+public sealed class PhysicsFixture
 {
     public const float Step = 0.02f;
 

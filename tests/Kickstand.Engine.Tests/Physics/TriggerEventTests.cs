@@ -13,12 +13,14 @@ public class TriggerEventTests
     }
 
     [Theory]
-    [InlineData(Mover.DynamicBody, false)]
-    [InlineData(Mover.KinematicBody, false)]
-    [InlineData(Mover.EntityDriven, false)]
-    [InlineData(Mover.KinematicBody, true)]
-    [InlineData(Mover.EntityDriven, true)]
-    public void A_collider_crossing_a_trigger_reports_enter_and_leave_once_each(Mover mover, bool triggerIsKinematic)
+    [InlineData(Mover.DynamicBody, false, false)]
+    [InlineData(Mover.KinematicBody, false, false)]
+    [InlineData(Mover.EntityDriven, false, false)]
+    [InlineData(Mover.KinematicBody, true, false)]
+    [InlineData(Mover.EntityDriven, true, false)]
+    [InlineData(Mover.DynamicBody, false, true)]
+    [InlineData(Mover.EntityDriven, true, true)]
+    public void A_collider_crossing_a_trigger_reports_enter_and_leave_once_each(Mover mover, bool triggerIsKinematic, bool moverIsTrigger)
     {
         var f = new PhysicsFixture();
         Entity gate = f.Listen(f.Box("Gate", Vector3.Zero, new Vector3(2f, 2f, 1f), trigger: true));
@@ -27,7 +29,7 @@ public class TriggerEventTests
             PhysicsFixture.Body(gate, kinematic: true);
         }
 
-        Entity bike = f.Listen(f.Sphere("Bike", new Vector3(0f, 0f, -3f), 0.5f));
+        Entity bike = f.Listen(f.Sphere("Bike", new Vector3(0f, 0f, -3f), 0.5f, trigger: moverIsTrigger));
         PhysicsBody? body = mover == Mover.EntityDriven ? null : PhysicsFixture.Body(bike, kinematic: mover == Mover.KinematicBody);
         if (mover == Mover.DynamicBody)
         {
@@ -74,6 +76,25 @@ public class TriggerEventTests
         f.Steps(5);
 
         Assert.True(f.Events is ["Tornado enter Enemy", "Tornado leave Enemy"], $"{how}: {string.Join(", ", f.Events)}");
+    }
+
+    [Fact]
+    public void A_scene_change_clears_the_physics_world_without_reporting_leaves_from_the_old_scene()
+    {
+        var f = new PhysicsFixture();
+        f.World.Scenes.Register("Level", b => b.Add("Crate").AddComponent<BoxCollider>());
+        f.World.Scenes.Register("Base", _ => { });
+        f.World.LoadSceneNow("Level");
+        Entity keeper = f.Listen(f.Sphere("Keeper", Vector3.Zero, 2f, trigger: true));
+        f.World.DontDestroyOnLoad(keeper);
+        f.Steps(1);
+        Assert.Equal(["Keeper enter Crate"], f.Events);
+
+        f.World.LoadSceneNow("Base");
+        f.Steps(2);
+
+        Assert.Equal(["Keeper enter Crate"], f.Events);
+        Assert.Equal([keeper.GetComponent<Collider>()!], f.Physics.Colliders);
     }
 
     [Fact]

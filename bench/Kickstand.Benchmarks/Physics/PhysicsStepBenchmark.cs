@@ -1,0 +1,117 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+
+namespace Kickstand.Benchmarks.Physics;
+
+/// <summary>
+/// One physics step of a level-sized scene: 300 bodies (200 crates on a 40 × 300 m ground, 100 kinematic
+/// characters walking in circles and shoving crates about) and 50 triggers (bullets crossing the level, wrapping
+/// round at its end).
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmark
+{
+    private const float Step = 0.02f;
+
+    private readonly List<Transform> _walkers = [];
+    private readonly List<PhysicsBody> _bullets = [];
+    private readonly List<(PhysicsBody Body, Vector3 Start)> _crates = [];
+    private World _world = null!;
+    private PhysicsSystem _physics = null!;
+    private int _frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(randomSeed: 1);
+        _physics = _world.UsePhysics();
+        Entity ground = _world.CreateEntity("Ground");
+        ground.Transform.Position = new Vector3(20f, -0.5f, 150f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 300f);
+
+        for (int i = 0; i < 200; i++)
+        {
+            Entity crate = _world.CreateEntity("Crate" + i);
+            crate.Layer = Layers.Drop;
+            var start = new Vector3(2f + ((i % 10) * 4f), 0.5f + ((i % 3) * 1.1f), (i / 10) * 15f);
+            crate.Transform.Position = start;
+            crate.AddComponent<BoxCollider>();
+            var body = crate.AddComponent<PhysicsBody>();
+            body.UseGravity = true;
+            _crates.Add((body, start));
+        }
+
+        for (int i = 0; i < 100; i++)
+        {
+            Entity walker = _world.CreateEntity("Enemy" + i);
+            walker.Layer = Layers.Enemy;
+            walker.Transform.Position = WalkerPosition(i, 0);
+            walker.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.8f, 0.8f);
+            walker.AddComponent<PhysicsBody>().IsKinematic = true;
+            _walkers.Add(walker.Transform);
+        }
+
+        for (int i = 0; i < 50; i++)
+        {
+            Entity bullet = _world.CreateEntity("Bullet" + i);
+            bullet.Transform.Position = new Vector3(1f + (i * 0.75f), 1f, i * 6f);
+            var sphere = bullet.AddComponent<SphereCollider>();
+            sphere.Radius = 0.1f;
+            sphere.IsTrigger = true;
+            var body = bullet.AddComponent<PhysicsBody>();
+            body.UseGravity = false;
+            body.Velocity = new Vector3(0f, 0f, 70f);
+            _bullets.Add(body);
+        }
+
+        // Settle the crates and get past the first tiered compilations.
+        for (int i = 0; i < 1500; i++)
+        {
+            StepOnce();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _physics.Dispose();
+
+    [Benchmark]
+    public void OneStep() => StepOnce();
+
+    private static Vector3 WalkerPosition(int index, int frame)
+    {
+        float angle = (index * 0.7f) + (frame * 0.02f);
+        var centre = new Vector3(4f + ((index % 9) * 4f), 0.9f, 3f * index);
+        return centre + new Vector3(MathF.Cos(angle) * 1.5f, 0f, MathF.Sin(angle) * 1.5f);
+    }
+
+    private void StepOnce()
+    {
+        _frame++;
+        for (int i = 0; i < _walkers.Count; i++)
+        {
+            _walkers[i].Position = WalkerPosition(i, _frame);
+        }
+
+        // Crates the characters push off the ground come back where they started.
+        foreach ((PhysicsBody body, Vector3 start) in _crates)
+        {
+            if (body.Transform.Position.Y < -20f)
+            {
+                body.Transform.Position = start;
+                body.Velocity = Vector3.Zero;
+            }
+        }
+
+        foreach (PhysicsBody bullet in _bullets)
+        {
+            if (bullet.Transform.Position.Z > 300f)
+            {
+                bullet.Transform.Position -= new Vector3(0f, 0f, 300f);
+            }
+        }
+
+        _physics.Step(Step);
+    }
+}
