@@ -1,3 +1,5 @@
+using Kickstand.Engine;
+using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Fades;
 using Kickstand.Tests.Support;
@@ -13,16 +15,26 @@ public sealed class SceneFadeTests : IDisposable
 
     private FadeSceneController Fade => _game.World.FindComponent<FadeSceneController>()!;
 
+    /// <summary>How black the screen is; a hidden black image covers nothing.</summary>
+    private float Black
+    {
+        get
+        {
+            Entity image = Fade.Transform.FindChild(FadeSceneController.BlackFadeName)!.Entity;
+            return image.ActiveInHierarchy ? image.GetComponent<RawImage>()!.Color.A : 0f;
+        }
+    }
+
     [Fact]
     public void A_scene_starts_black_and_fades_in_within_the_fade_time()
     {
         _game.Start(SceneNames.Base);
-        Assert.Equal(1f, Fade.Alpha);
+        Assert.Equal(1f, Black);
 
         _game.Advance(0.2f);
-        Assert.InRange(Fade.Alpha, 0.4f, 0.6f);
+        Assert.InRange(Black, 0.4f, 0.6f);
         _game.Advance(0.25f);
-        Assert.Equal(0f, Fade.Alpha);
+        Assert.Equal(0f, Black);
     }
 
     [Fact]
@@ -34,11 +46,11 @@ public sealed class SceneFadeTests : IDisposable
         _game.Controller.LoadSceneWithFade(SceneNames.Loadout);
         _game.Advance(0.3f);
         Assert.Equal(SceneNames.Base, _game.SceneName);
-        Assert.InRange(Fade.Alpha, 0.6f, 0.9f);
+        Assert.InRange(Black, 0.6f, 0.9f);
 
         Assert.True(_game.Host.StepUntil(() => _game.SceneName == SceneNames.Loadout, maxFrames: 7));
         Assert.Equal(SceneNames.Loadout, FadeSceneController.nextScene);
-        Assert.Equal(1f, Fade.Alpha);
+        Assert.Equal(1f, Black);
         Assert.False(Fade.IsStarted);
     }
 

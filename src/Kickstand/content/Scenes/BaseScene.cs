@@ -11,8 +11,8 @@ public sealed class BaseScene : IGameScene
     public void Build(SceneBuilder scene)
     {
         GameController controller = ScenePieces.AddGameController(scene);
-        ScenePieces.AddPanel(scene, GameController.BaseScreenName, active: true);
-        controller.OnPauseConfigUI = ScenePieces.AddPanel(scene, "OnPauseConfigUI", active: false);
+        ScenePieces.AddScreen(scene, GameController.BaseScreenName, active: true);
+        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, "OnPauseConfigUI", active: false);
         ScenePieces.AddFade(scene);
     }
 }

@@ -12,8 +12,10 @@ public static class GameScenes
     public static IReadOnlyList<IGameScene> All { get; } =
         [new BaseScene(), new LoadoutScene(), new LevelScene(), new OnboardingScene()];
 
+    /// <summary>The scenes and the templates they are made of.</summary>
     public static void Register(World world)
     {
+        SceneFade.Register(world.Resources);
         foreach (IGameScene scene in All)
         {
             world.Scenes.Register(scene.Name, scene.Build);

@@ -22,19 +22,19 @@ internal static class LevelScenePieces
 
     private static void AddPanels(SceneBuilder scene, GameController controller)
     {
-        controller.VictoryUI = ScenePieces.AddPanel(scene, "VictoryUI", active: false);
-        controller.FailUI = ScenePieces.AddPanel(scene, "FailUI", active: false);
+        controller.VictoryUI = ScenePieces.AddScreen(scene, "VictoryUI", active: false);
+        controller.FailUI = ScenePieces.AddScreen(scene, "FailUI", active: false);
         controller.FailUI.AddComponent<FailUIController>();
         controller.OnGameUI = AddHud(scene);
-        controller.OnGameSpecialUI = ScenePieces.AddPanel(scene, "OnGameSpecialUI", active: true);
-        controller.OnPauseUI = ScenePieces.AddPanel(scene, "OnPauseUI", active: false);
-        controller.OnPauseConfigUI = ScenePieces.AddPanel(scene, "OnPauseConfigUI", active: false);
-        controller.OnJoystickUI = ScenePieces.AddPanel(scene, "OnJoystickUI", active: true);
+        controller.OnGameSpecialUI = ScenePieces.AddScreen(scene, "OnGameSpecialUI", active: true);
+        controller.OnPauseUI = ScenePieces.AddScreen(scene, "OnPauseUI", active: false);
+        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, "OnPauseConfigUI", active: false);
+        controller.OnJoystickUI = ScenePieces.AddScreen(scene, "OnJoystickUI", active: true);
     }
 
     private static Entity AddHud(SceneBuilder scene)
     {
-        Entity hud = ScenePieces.AddPanel(scene, "OnGameUI", active: true);
+        Entity hud = ScenePieces.AddScreen(scene, "OnGameUI", active: true);
         var controls = hud.AddComponent<OnGameUIController>();
         controls.PauseButton = ScenePieces.AddPanel(scene, PauseButtonName, active: true, hud);
         controls.NextButton = ScenePieces.AddPanel(scene, NextButtonName, active: false, hud);

@@ -1,14 +1,12 @@
 using Kickstand.Engine;
 using Kickstand.Flow;
-using Kickstand.Flow.Fades;
+using Kickstand.Engine.UI;
 
 namespace Kickstand.Content.Scenes;
 
 /// <summary>The pieces every scene of the game is made of.</summary>
 internal static class ScenePieces
 {
-    public const string FadeEntityName = "SceneFade";
-
     /// <summary>The scene's entity tagged "GameController"; the scene gives it its panels.</summary>
     public static GameController AddGameController(SceneBuilder scene)
     {
@@ -18,11 +16,15 @@ internal static class ScenePieces
     }
 
     /// <summary>The black screen that fades in when the scene starts and out before it changes.</summary>
-    public static FadeSceneController AddFade(SceneBuilder scene)
+    public static Entity AddFade(SceneBuilder scene) => scene.AddTemplate(SceneFade.TemplatePath);
+
+    /// <summary>A screen of its own: a full-screen layer the game can push behind the camera.</summary>
+    public static Entity AddScreen(SceneBuilder scene, string name, bool active)
     {
-        Entity entity = scene.Add(FadeEntityName);
-        scene.Add(FadeSceneController.BlackFadeName, entity);
-        return entity.AddComponent<FadeSceneController>();
+        Entity screen = AddPanel(scene, name, active);
+        screen.AddComponent<RectTransform>();
+        screen.AddComponent<Canvas>();
+        return screen;
     }
 
     public static Entity AddPanel(SceneBuilder scene, string name, bool active, Entity? parent = null)

@@ -1,0 +1,7 @@
+namespace Kickstand.Flow.Fades;
+
+public enum ScaleType
+{
+    ScaleIn = 0,
+    ScaleOut = 1,
+}
