@@ -23,7 +23,7 @@ internal static class Program
         var world = new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
 
-        GameStartup.Configure(world, dataDirectory);
+        GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless);
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
         if (options.Headless)

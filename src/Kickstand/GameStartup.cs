@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Flow.Audio;
 using Kickstand.Progression;
 
 namespace Kickstand;
@@ -11,10 +12,12 @@ public static class GameStartup
 {
     public const string FirstScene = "Base";
 
-    public static void Configure(World world, string dataDirectory)
+    /// <summary>Sets the world up for the game; sound goes to the audio device only when asked for and present.</summary>
+    public static void Configure(World world, string dataDirectory, bool useAudioDevice = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         SystemSave.Configure(dataDirectory, world.Log);
+        GameAudio.Install(world, useAudioDevice);
     }
 }
