@@ -2,24 +2,27 @@ using System.Numerics;
 
 namespace Kickstand.Engine.Physics;
 
-/// <summary>Exact overlap and ray tests between boxes and spheres; touching counts as overlapping.</summary>
+/// <summary>
+/// Exact overlap and ray tests between boxes and spheres; touching counts as overlapping, and overlap tests may
+/// allow a skin: shapes closer than that count as touching.
+/// </summary>
 internal static class ShapeGeometry
 {
     private const float Epsilon = 1e-6f;
 
-    public static bool Overlap(in WorldShape a, in WorldShape b)
+    public static bool Overlap(in WorldShape a, in WorldShape b, float skin = 0f)
     {
         if (a.Kind == ShapeKind.Sphere)
         {
-            return OverlapsSphere(b, a.Center, a.Radius);
+            return OverlapsSphere(b, a.Center, a.Radius + skin);
         }
 
         if (b.Kind == ShapeKind.Sphere)
         {
-            return OverlapsSphere(a, b.Center, b.Radius);
+            return OverlapsSphere(a, b.Center, b.Radius + skin);
         }
 
-        return BoxesOverlap(a, b);
+        return BoxesOverlap(a, b, skin);
     }
 
     public static bool OverlapsSphere(in WorldShape shape, Vector3 center, float radius)
@@ -138,7 +141,7 @@ internal static class ShapeGeometry
     }
 
     /// <summary>Separating-axis test of two oriented boxes (face axes of both, then the nine edge cross products).</summary>
-    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b, float skin)
     {
         Span<Vector3> axesA = stackalloc Vector3[3];
         Span<Vector3> axesB = stackalloc Vector3[3];
@@ -163,7 +166,7 @@ internal static class ShapeGeometry
         for (int i = 0; i < 3; i++)
         {
             float radiusB = (Component(hb, 0) * absR[(i * 3) + 0]) + (Component(hb, 1) * absR[(i * 3) + 1]) + (Component(hb, 2) * absR[(i * 3) + 2]);
-            if (MathF.Abs(tA[i]) > Component(ha, i) + radiusB)
+            if (MathF.Abs(tA[i]) > Component(ha, i) + radiusB + skin)
             {
                 return false;
             }
@@ -173,7 +176,7 @@ internal static class ShapeGeometry
         {
             float radiusA = (Component(ha, 0) * absR[j]) + (Component(ha, 1) * absR[3 + j]) + (Component(ha, 2) * absR[6 + j]);
             float distance = MathF.Abs((tA[0] * r[j]) + (tA[1] * r[3 + j]) + (tA[2] * r[6 + j]));
-            if (distance > radiusA + Component(hb, j))
+            if (distance > radiusA + Component(hb, j) + skin)
             {
                 return false;
             }
@@ -190,7 +193,7 @@ internal static class ShapeGeometry
                 float radiusA = (Component(ha, i1) * absR[(i2 * 3) + j]) + (Component(ha, i2) * absR[(i1 * 3) + j]);
                 float radiusB = (Component(hb, j1) * absR[(i * 3) + j2]) + (Component(hb, j2) * absR[(i * 3) + j1]);
                 float distance = MathF.Abs((tA[i2] * r[(i1 * 3) + j]) - (tA[i1] * r[(i2 * 3) + j]));
-                if (distance > radiusA + radiusB)
+                if (distance > radiusA + radiusB + skin)
                 {
                     return false;
                 }

@@ -45,6 +45,9 @@ internal readonly struct ColliderPair
 internal sealed class TriggerTracker
 {
     private const int MaxSamples = 64;
+
+    /// <summary>A body resting on a surface may float a hair above it; that still counts as touching.</summary>
+    private const float ContactSkin = 0.01f;
     private const float MinSpacing = 0.005f;
 
     private static readonly Comparison<ColliderPair> ByKey = (x, y) => x.Key.CompareTo(y.Key);
@@ -71,7 +74,9 @@ internal sealed class TriggerTracker
             Array.Resize(ref _starts, _count * 2);
         }
 
-        _entries[_count++] = entry;
+        _entries[_count] = entry;
+        Aabb bounds = entry.Bounds;
+        _entries[_count++].Bounds = new Aabb(bounds.Min - new Vector3(ContactSkin), bounds.Max + new Vector3(ContactSkin));
     }
 
     /// <summary>Works out this step's overlaps; pairs that began go to <paramref name="entered"/>, pairs that ended to <paramref name="left"/>.</summary>
@@ -89,7 +94,7 @@ internal sealed class TriggerTracker
 
     private static bool Touches(in TrackedCollider a, in TrackedCollider b)
     {
-        if (ShapeGeometry.Overlap(a.Shape, b.Shape))
+        if (ShapeGeometry.Overlap(a.Shape, b.Shape, ContactSkin))
         {
             return true;
         }
@@ -108,7 +113,7 @@ internal sealed class TriggerTracker
             float back = 1f - ((float)k / samples);
             WorldShape shapeA = a.Shape.MovedTo(a.Shape.Center - (a.Sweep * back));
             WorldShape shapeB = b.Shape.MovedTo(b.Shape.Center - (b.Sweep * back));
-            if (ShapeGeometry.Overlap(shapeA, shapeB))
+            if (ShapeGeometry.Overlap(shapeA, shapeB, ContactSkin))
             {
                 return true;
             }

@@ -116,6 +116,22 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void Dropped_loot_whose_trigger_matches_its_solid_box_reports_touching_the_ground_once()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Entity loot = f.Listen(f.Box("Loot", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: Layers.Drop));
+        loot.AddComponent<BoxCollider>();
+        PhysicsBody body = PhysicsFixture.Body(loot, gravity: true);
+        body.FrozenRotation = RotationAxes.All;
+        body.AddVelocityChange(new Vector3(2f, 5f, -1f));
+
+        f.Steps(300);
+
+        Assert.Equal(["Loot enter Ground"], f.Events);
+    }
+
+    [Fact]
     public void Colliders_of_one_body_never_pair_and_non_colliding_layers_stay_silent()
     {
         var f = new PhysicsFixture();
