@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
+using Kickstand.Flow.Audio;
 using Kickstand.Level;
 using Kickstand.Progression;
 
@@ -90,6 +91,7 @@ public sealed partial class GameController
         if (ReplaceBike() is { } bike)
         {
             bike.Transform.FindChild(RiderName)?.Entity.GetComponent<PlayerController>()?.changeWeaponParticle?.Play();
+            SoundController.PlaySound("revive");
             gameCamera = World.FindWithTag(PlayerCameraTag)?.GetComponent<VirtualCamera>();
             if (gameCamera is not null)
             {

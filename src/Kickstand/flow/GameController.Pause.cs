@@ -1,4 +1,6 @@
 using Kickstand.Engine;
+using Kickstand.Engine.UI;
+using Kickstand.Flow.Audio;
 
 namespace Kickstand.Flow;
 
@@ -7,6 +9,10 @@ public sealed partial class GameController
 {
     public const string BaseScreenName = "OnBaseUI";
 
+    /// <summary>A screen layer at this distance stands behind the user-interface camera: active, but not drawn.</summary>
+    private const float HiddenPlaneDistance = -1f;
+    private const float ShownPlaneDistance = 1f;
+
     public static void Pause()
     {
         GameController game = Instance!;
@@ -14,7 +20,9 @@ public sealed partial class GameController
         game.OnJoystickUI?.SetActive(false);
         game.OnPauseUI?.SetActive(true);
         game.OnPauseConfigUI?.SetActive(false);
+        SetPlaneDistance(game.OnGameUI, HiddenPlaneDistance);
         game.status = GameStatus.PAUSED;
+        MenuFeedback("back");
     }
 
     public static void PauseConfig()
@@ -23,13 +31,19 @@ public sealed partial class GameController
         game.World.Time.TimeScale = 0f;
         if (game.HoldsInGamePanels)
         {
-            game.OnJoystickUI?.SetActive(false);
+            game.OnJoystickUI!.SetActive(false);
             game.OnPauseUI?.SetActive(false);
+            SetPlaneDistance(game.OnGameUI, HiddenPlaneDistance);
             game.OnGameSpecialUI?.SetActive(false);
+        }
+        else
+        {
+            SetPlaneDistance(game.World.Find(BaseScreenName), HiddenPlaneDistance);
         }
 
         game.OnPauseConfigUI?.SetActive(true);
         game.status = GameStatus.PAUSED;
+        MenuFeedback("back");
     }
 
     /// <summary>Back from the settings to the pause panel; the game stays paused.</summary>
@@ -38,6 +52,7 @@ public sealed partial class GameController
         GameController game = Instance!;
         game.OnPauseConfigUI?.SetActive(false);
         game.OnPauseUI?.SetActive(true);
+        MenuFeedback("select");
     }
 
     public static void Resume()
@@ -47,15 +62,33 @@ public sealed partial class GameController
         if (game.HoldsInGamePanels)
         {
             game.OnPauseUI?.SetActive(false);
-            game.OnJoystickUI?.SetActive(true);
+            SetPlaneDistance(game.OnGameUI, ShownPlaneDistance);
+            game.OnJoystickUI!.SetActive(true);
             game.OnGameSpecialUI?.SetActive(true);
         }
         else
         {
             game.OnPauseConfigUI?.SetActive(false);
+            SetPlaneDistance(game.World.Find(BaseScreenName), ShownPlaneDistance);
         }
 
         game.status = GameStatus.ONGOING;
+        MenuFeedback("select");
+    }
+
+    /// <summary>Every menu action sounds and gives a light pulse.</summary>
+    private static void MenuFeedback(string sound)
+    {
+        SoundController.PlaySound(sound);
+        VibrationController.Vibrate("Light");
+    }
+
+    private static void SetPlaneDistance(Entity? screen, float distance)
+    {
+        if (screen?.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.PlaneDistance = distance;
+        }
     }
 
     /// <summary>The base scene leaves the in-game panels empty; its settings sit over "OnBaseUI" instead.</summary>

@@ -14,6 +14,7 @@ public sealed partial class GameController
         }
 
         FadeSceneController.Load(nextScene);
+        MenuFeedback("select");
     }
 
     public void ReloadScene() => LoadSceneWithFade(World.ActiveScene.Name);

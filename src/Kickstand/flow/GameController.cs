@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
+using Kickstand.Flow.Audio;
 using Kickstand.Level;
 using Kickstand.Progression;
 
@@ -125,6 +126,7 @@ public sealed partial class GameController : Component
     {
         World.Log.Info("Production build");
         World.Log.Enabled = false;
+        SoundController.Create(World);
         World.CreateEntity(PlayerStats.EntityName).AddComponent<PlayerStats>();
     }
 

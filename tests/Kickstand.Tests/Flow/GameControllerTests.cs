@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Analytics;
 using Kickstand.Level;
@@ -213,6 +215,7 @@ public sealed class GameControllerTests : IDisposable
         Assert.Same(bike, _game.Controller.onGameUIController!.boundMotor);
         Assert.Same(bike.Transform, playerCamera.Follow);
         Assert.True(bike.Transform.Find("Player/Sparks")!.Entity.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.Contains("revive", _game.SoundsPlayed);
     }
 
     [Fact]
@@ -253,6 +256,10 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(GameStatus.PAUSED, game.status);
         Assert.True(game.OnPauseUI!.ActiveSelf);
         Assert.False(game.OnJoystickUI!.ActiveSelf);
+        Assert.True(game.OnGameUI!.ActiveSelf);
+        Assert.Equal(-1f, game.OnGameUI.GetComponent<Canvas>()!.PlaneDistance);
+        Assert.Equal(["back"], _game.SoundsPlayed);
+        Assert.Equal(HapticStrength.Light, Assert.Single(_game.Pulses).Strength);
         float before = _game.World.Time.TimeSinceStart;
         _game.Step(5);
         Assert.Equal(before, _game.World.Time.TimeSinceStart);
@@ -273,6 +280,8 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(game.OnPauseUI.ActiveSelf);
         Assert.True(game.OnJoystickUI.ActiveSelf);
         Assert.True(game.OnGameSpecialUI.ActiveSelf);
+        Assert.Equal(1f, game.OnGameUI.GetComponent<Canvas>()!.PlaneDistance);
+        Assert.Equal("select", _game.SoundsPlayed.Last());
     }
 
     [Fact]
@@ -281,15 +290,19 @@ public sealed class GameControllerTests : IDisposable
         _game.Start(SceneNames.Base).Step();
         GameController game = _game.Controller;
 
+        Canvas baseScreen = _game.Find(GameController.BaseScreenName).GetComponent<Canvas>()!;
+
         GameController.PauseConfig();
         Assert.Equal(0f, _game.World.Time.TimeScale);
         Assert.True(game.OnPauseConfigUI!.ActiveSelf);
         Assert.Equal(GameStatus.PAUSED, game.status);
+        Assert.Equal(-1f, baseScreen.PlaneDistance);
 
         GameController.Resume();
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.False(game.OnPauseConfigUI.ActiveSelf);
         Assert.Equal(GameStatus.ONGOING, game.status);
+        Assert.Equal(1f, baseScreen.PlaneDistance);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using Kickstand.Content;
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Flow;
+using Kickstand.Flow.Audio;
 using Kickstand.Flow.Fades;
 using Kickstand.Progression;
 
@@ -21,6 +23,7 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(DataDirectory);
         World = new World(randomSeed: 1);
         World.Log.Capture = true;
+        GameAudio.Install(World, useDevice: false);
         GameContent.Register(World, DataDirectory);
         Host = new HeadlessHost(World, FrameTime);
     }
@@ -34,6 +37,12 @@ public sealed class GameHost : IDisposable
     public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller yet");
 
     public string SceneName => World.ActiveScene.Name;
+
+    /// <summary>The clips that would have been heard, in order.</summary>
+    public IEnumerable<string> SoundsPlayed =>
+        ((SilentAudioBackend)World.GetService<AudioSystem>().Backend).Events.Where(e => e.Kind == AudioEventKind.Play).Select(e => e.ClipName);
+
+    public IReadOnlyList<HapticPulse> Pulses => World.GetService<HapticService>().Pulses;
 
     /// <summary>Loads a scene at once, as the program does at start-up.</summary>
     public GameHost Start(string scene)
@@ -69,5 +78,7 @@ public sealed class GameHost : IDisposable
         FailUIController.times = 0;
         FadeSceneController.nextScene = null;
         SystemSave.LiveState = null;
+        SoundController.audioSource = null;
+        HapticVibrationController.Service = null;
     }
 }

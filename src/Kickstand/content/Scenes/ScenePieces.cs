@@ -1,6 +1,6 @@
 using Kickstand.Engine;
-using Kickstand.Flow;
 using Kickstand.Engine.UI;
+using Kickstand.Flow;
 
 namespace Kickstand.Content.Scenes;
 
