@@ -1,3 +1,4 @@
+using Kickstand.Content.Icons;
 using Kickstand.Content.Levels;
 using Kickstand.Content.Scenes;
 using Kickstand.Engine;
@@ -14,6 +15,7 @@ public static class GameContent
         SystemSave.Configure(dataDirectory, world.Log);
         world.AddService<ILevelAnalytics>(new LevelEventLog(dataDirectory, world.Log));
         LevelContent.Register(world.Resources);
+        GameIcons.Register(world.Resources);
         GameScenes.Register(world);
     }
 }

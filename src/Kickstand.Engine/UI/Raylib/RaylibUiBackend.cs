@@ -170,14 +170,16 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     {
         var metrics = _fonts.For(command.Bold);
         var faces = command.Bold ? _bold : _regular;
-        var font = faces.For(command.FontSize);
+        // The rasteriser sizes a font by its ascent-to-descent height, the layout by its em.
+        float rasterSize = command.FontSize * (metrics.Ascent + metrics.Descent);
+        var font = faces.For(rasterSize);
         var tint = ToRaylib(command.Colour);
         float x = command.Rect.X, y = command.Rect.Y;
         foreach (var rune in command.Text!.EnumerateRunes())
         {
             if (rune.Value != ' ')
             {
-                DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), MathF.Round(y)), command.FontSize, tint);
+                DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), MathF.Round(y)), rasterSize, tint);
             }
 
             x += metrics.Advance(rune.Value) * command.FontSize;
