@@ -4,11 +4,12 @@ using Kickstand.Engine.UI;
 using Kickstand.Engine.UI.Raylib;
 using Kickstand.Window.Tests.Support;
 using Raylib_cs;
-using RlImage = Raylib_cs.Image;
 using static Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
 
 namespace Kickstand.Window.Tests.UI;
 
+[Collection("Window")]
 public class UiScreenshotTests
 {
     /// <summary>Where the screenshots are kept for people to look at.</summary>
