@@ -1,6 +1,12 @@
 using BenchmarkDotNet.Running;
 
+if (args is ["level-view", ..])
+{
+    return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run();
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
 
 /// <summary>Entry point type for the benchmark switcher.</summary>
 public partial class Program;

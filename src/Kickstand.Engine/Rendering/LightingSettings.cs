@@ -25,5 +25,5 @@ public sealed class LightingSettings
     /// <summary>Width and depth in metres of the square around the camera's focus that casts shadows.</summary>
     public float ShadowArea { get; set; } = 48f;
 
-    public int ShadowMapSize { get; set; } = 2048;
+    public int ShadowMapSize { get; set; } = 1024;
 }

@@ -1,4 +1,5 @@
 using Kickstand.Engine.Audio;
+using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
