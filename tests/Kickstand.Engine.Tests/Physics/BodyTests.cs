@@ -105,17 +105,20 @@ public class BodyTests
     {
         var f = new PhysicsFixture();
         Entity pusher = f.Box("Pusher", Vector3.Zero, Vector3.One);
-        PhysicsFixture.Body(pusher, kinematic: true);
+        PhysicsBody pusherBody = PhysicsFixture.Body(pusher, kinematic: true);
         Entity crate = f.Box("Crate", new Vector3(1.5f, 0f, 0f), Vector3.One);
         PhysicsFixture.Body(crate);
 
         for (int i = 0; i < 50; i++)
         {
             pusher.Transform.Translate(new Vector3(2f * PhysicsFixture.Step, 0f, 0f));
+            pusher.Transform.Rotate(new Vector3(0f, 1f, 0.5f));
             f.Steps(1);
         }
 
         Assert.Equal(2f, pusher.Transform.Position.X, 4);
+        Quaternion simulated = PhysicsMath.ToNumerics(pusherBody.Native!.Orientation);
+        Assert.True(MathF.Abs(Quaternion.Dot(simulated, pusher.Transform.Rotation)) > 0.9999f, $"turned to {simulated}");
         Assert.True(crate.Transform.Position.X > 2.9f, $"crate at {crate.Transform.Position}");
     }
 
