@@ -127,9 +127,12 @@ public sealed class GameControllerTests : IDisposable
         SaveProgress(level);
         _game.Start(SceneNames.Base).Step();
         LoadNow(scene);
-        Entity enemy = SpawnEnemy();
         _game.Step();
-        Kill(enemy);
+        foreach (Entity enemy in _game.World.FindAllWithTag(GameController.EnemyTag))
+        {
+            Kill(enemy);
+        }
+
         _game.Step();
 
         Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);

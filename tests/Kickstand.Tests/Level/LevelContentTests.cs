@@ -2,6 +2,8 @@ using System.Numerics;
 using Kickstand.Content.Levels;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Engine.Animation;
+using Kickstand.Engine.Physics;
 using Kickstand.Level;
 
 namespace Kickstand.Tests.Level;
@@ -67,5 +69,21 @@ public class LevelContentTests
 
         Assert.Contains("2", drops);
         Assert.Contains("3", drops);
+    }
+
+    [Fact]
+    public void The_gate_blocks_the_lane_until_its_animation_is_enabled_and_then_sinks_below_the_ground()
+    {
+        (World world, _) = Build(1);
+        Entity gate = world.Find("LevelLoader/Exit/Gate")!;
+        var host = new HeadlessHost(world);
+        float Top() => gate.GetComponent<BoxCollider>()!.Bounds.Max.Y;
+
+        host.Advance(2);
+        Assert.Equal(PieceBuilder.WallHeight, Top(), 3);
+
+        gate.GetComponent<Animator>()!.Enabled = true;
+        host.Advance(2);
+        Assert.True(Top() < 0, $"gate top at {Top()}");
     }
 }

@@ -1,5 +1,6 @@
 using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
+using Kickstand.Flow;
 using Kickstand.Level;
 
 namespace Kickstand.Content.Levels;
@@ -11,6 +12,13 @@ namespace Kickstand.Content.Levels;
 public static class LevelContent
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "Levels");
+
+    /// <summary>Registers the content and the map builder the game controller adds to a level's "LevelLoader".</summary>
+    public static void Register(World world, string? directory = null)
+    {
+        Register(world.Resources, directory);
+        world.AddService<LevelMapBuilderFactory>(entity => entity.AddComponent<LevelLoader>());
+    }
 
     public static void Register(ResourceStore resources, string? directory = null)
     {
@@ -37,5 +45,6 @@ public static class LevelContent
         }
 
         EnemyTemplates.Register(resources);
+        PlayerTemplates.Register(resources);
     }
 }

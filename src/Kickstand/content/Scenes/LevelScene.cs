@@ -1,3 +1,4 @@
+using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Flow;
 
@@ -8,5 +9,9 @@ public sealed class LevelScene : IGameScene
 {
     public string Name => SceneNames.Game;
 
-    public void Build(SceneBuilder scene) => LevelScenePieces.AddController(scene);
+    public void Build(SceneBuilder scene)
+    {
+        LevelSurroundings.AddTo(scene);
+        LevelScenePieces.AddController(scene);
+    }
 }

@@ -1,3 +1,4 @@
+using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Flow;
 
@@ -8,5 +9,9 @@ public sealed class OnboardingScene : IGameScene
 {
     public string Name => SceneNames.GameOnboarding;
 
-    public void Build(SceneBuilder scene) => LevelScenePieces.AddController(scene);
+    public void Build(SceneBuilder scene)
+    {
+        TutorialContent.AddTo(scene);
+        LevelScenePieces.AddController(scene);
+    }
 }

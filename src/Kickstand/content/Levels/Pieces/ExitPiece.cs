@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
 
@@ -19,12 +20,26 @@ internal static class ExitPiece
     public const float Length = 12;
     public const float Width = 10;
     public const float GateDistance = 3;
+    public const float GateOpenSeconds = 1.2f;
+
+    /// <summary>The gate sinks into the ground, taking its collider with it, when its animation is enabled.</summary>
+    private static readonly Lazy<AnimatorController> GateOpening = new(() =>
+    {
+        var closed = new Vector3(0, PieceBuilder.WallHeight / 2, GateDistance);
+        var open = closed - new Vector3(0, PieceBuilder.WallHeight + 0.2f, 0);
+        var controller = new AnimatorController("GateOpening");
+        controller.Layer().State("Open", new AnimationClip("GateOpen", GateOpenSeconds).Position("", (0, closed), (GateOpenSeconds, open)));
+        return controller;
+    });
 
     public static Entity Build()
     {
         var piece = new PieceBuilder(Name, Length, Width, withEndPoint: false);
         Entity gate = piece.Wall(GateName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), MapLook.Gate);
         gate.Transform.SetParent(piece.Root.Transform);
+        var opening = gate.AddComponent<Animator>();
+        opening.Controller = GateOpening.Value;
+        opening.Enabled = false;
         var effect = new Entity(GateEffectName);
         effect.Transform.SetParent(gate.Transform, false);
         var zone = effect.AddComponent<ParticleEffect>();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
+using Kickstand.Level;
+
+namespace Kickstand.Content.Levels;
+
+/// <summary>
+/// The fixed surroundings of a level scene, around the map the loader builds: the "Entry" marker, the
+/// "NavigationSurface" entity, the player's bike "MotorPlayer", the follow camera "CMvcamPlayer" (tagged
+/// "PlayerCam"), the victory camera (tagged "VictoryCam") and the sun.
+/// </summary>
+public static class LevelSurroundings
+{
+    public const string PlayerCameraName = "CMvcamPlayer";
+    public const string PlayerCameraTag = "PlayerCam";
+    public const string VictoryCameraName = "CMvcamVictory";
+    public const string VictoryCameraTag = "VictoryCam";
+    public const string SunName = "Sun";
+
+    /// <summary>Below the victory camera's raised priority of 2, above the victory camera's resting one.</summary>
+    public const int PlayerCameraPriority = 1;
+    public const int VictoryCameraPriority = 0;
+
+    /// <summary>Where the bike stands at the start, ahead of "Entry" on the first piece.</summary>
+    public static readonly Vector3 BikeStart = new(0, 0, 3);
+
+    public static void AddTo(SceneBuilder scene)
+    {
+        scene.Add(LevelLoader.EntryName).Transform.Position = Vector3.Zero;
+        scene.Add(LevelLoader.NavigationSurfaceName);
+
+        Entity motor = scene.AddTemplate(PlayerTemplates.InactiveMotorPlayerPath);
+        motor.Name = PlayerTemplates.MotorName;
+        motor.Transform.Position = BikeStart;
+        motor.SetActive(true);
+
+        Entity playerCamera = scene.Add(PlayerCameraName);
+        playerCamera.Tag = PlayerCameraTag;
+        playerCamera.Transform.EulerAngles = new Vector3(72, 0, 0);
+        var follow = playerCamera.AddComponent<VirtualCamera>();
+        follow.Priority = PlayerCameraPriority;
+        follow.Follow = motor.Transform;
+
+        Entity victoryCamera = scene.Add(VictoryCameraName);
+        victoryCamera.Tag = VictoryCameraTag;
+        var victory = victoryCamera.AddComponent<VirtualCamera>();
+        victory.Priority = VictoryCameraPriority;
+        victory.Follow = motor.Transform;
+        victory.LookAt = motor.Transform;
+        victory.FollowOffset = new Vector3(2.5f, 3, 6);
+
+        Entity sun = scene.Add(SunName);
+        sun.Transform.EulerAngles = new Vector3(55, 35, 0);
+        sun.AddComponent<LevelSun>();
+    }
+}

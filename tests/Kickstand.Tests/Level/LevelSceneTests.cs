@@ -1,0 +1,66 @@
+using Kickstand.Content.Levels;
+using Kickstand.Enemies;
+using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
+using Kickstand.Flow;
+using Kickstand.Level;
+using Kickstand.Tests.Support;
+
+namespace Kickstand.Tests.Level;
+
+[Collection(GameCollection.Name)]
+public sealed class LevelSceneTests : IDisposable
+{
+    private readonly GameHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void The_level_scene_gives_the_map_builder_what_it_needs(int level)
+    {
+        _game.Start(SceneNames.Game).Step();
+
+        Entity loader = _game.World.CreateEntity(LevelLoader.EntityName);
+        _game.World.GetService<LevelMapBuilderFactory>()(loader).LoadMap(level);
+        _game.Step();
+
+        Assert.DoesNotContain(_game.World.Log.Captured, e => e.Level == LogLevel.Error);
+        Assert.NotNull(_game.World.Find(GameController.GatePath));
+        AssertSurroundings();
+    }
+
+    [Fact]
+    public void The_tutorial_is_a_short_stretch_with_weak_enemies_an_exit_and_hints()
+    {
+        _game.Start(SceneNames.GameOnboarding).Step();
+
+        Assert.DoesNotContain(_game.World.Log.Captured, e => e.Level == LogLevel.Error);
+        List<Entity> enemies = _game.World.FindAllWithTag(LevelLoader.EnemyTag);
+        Assert.InRange(enemies.Count, 2, 3);
+        Assert.All(enemies, e =>
+        {
+            Assert.Null(e.Transform.Parent);
+            Assert.Equal(0, e.GetComponent<EnemyController>()!.level);
+        });
+        Assert.NotNull(_game.World.Find(GameController.GatePath));
+        string[] hints = [.. _game.Find(TutorialContent.HintsName).GetComponentsInChildren<Label>().Select(l => l.Text)];
+        Assert.Equal([TutorialContent.RideHint, TutorialContent.ShootHint], hints);
+        AssertSurroundings();
+    }
+
+    private void AssertSurroundings()
+    {
+        Entity motor = _game.World.FindWithTag(PlayerTemplates.MotorTag)!;
+        Assert.Equal(PlayerTemplates.MotorName, motor.Name);
+        Assert.NotNull(motor.Transform.Find("Player/Range"));
+        Entity playerCamera = _game.World.FindWithTag(LevelSurroundings.PlayerCameraTag)!;
+        Assert.Equal(LevelSurroundings.PlayerCameraName, playerCamera.Name);
+        Assert.Same(motor.Transform, playerCamera.GetComponent<VirtualCamera>()!.Follow);
+        Assert.Same(playerCamera.GetComponent<VirtualCamera>(), CameraBrain.For(_game.World).Live);
+        Assert.NotNull(_game.World.FindWithTag(LevelSurroundings.VictoryCameraTag)!.GetComponent<VirtualCamera>());
+        Assert.False(_game.World.Resources.LoadTemplate(PlayerTemplates.InactiveMotorPlayerPath)!.ActiveSelf);
+    }
+}
