@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kickstand.Engine;
-using Kickstand.Flow;
 
 namespace Kickstand.Level;
 
@@ -9,7 +8,7 @@ namespace Kickstand.Level;
 /// end from the scene's "Entry" marker, black closes the chain with the exit, then the navigation mesh is baked
 /// and the enemies that came with the pieces are released to the scene root. Runs once, inside <see cref="LoadMap"/>.
 /// </summary>
-public sealed class LevelLoader : Component, ILevelMapBuilder
+public sealed class LevelLoader : Component
 {
     public const string EntityName = "LevelLoader";
     public const string EntryName = "Entry";

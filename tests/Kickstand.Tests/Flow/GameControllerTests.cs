@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
@@ -178,10 +179,7 @@ public sealed class GameControllerTests : IDisposable
     public void Winning_raises_the_victory_camera_and_swaps_the_hud_for_the_victory_panel()
     {
         InLevel();
-        Entity cameraEntity = _game.World.CreateEntity("VictoryCamera");
-        cameraEntity.Tag = GameController.VictoryCameraTag;
-        var victoryCamera = cameraEntity.AddComponent<VirtualCamera>();
-        victoryCamera.Priority = 0;
+        var victoryCamera = _game.Find(LevelSurroundings.VictoryCameraName).GetComponent<VirtualCamera>()!;
 
         _game.Controller.WinLevel();
 
@@ -198,12 +196,9 @@ public sealed class GameControllerTests : IDisposable
     {
         _game.World.Resources.RegisterTemplate(GameController.ReviveTemplate, ReviveTemplate);
         InLevel();
-        Entity dead = _game.World.CreateEntity("Motor");
-        dead.Tag = GameController.MotorTag;
+        Entity dead = _game.World.FindWithTag(GameController.MotorTag)!;
         dead.Transform.SetPositionAndRotation(new Vector3(4, 0, 9), Quaternion.CreateFromYawPitchRoll(1f, 0, 0));
-        Entity cameraEntity = _game.World.CreateEntity("PlayerCamera");
-        cameraEntity.Tag = GameController.PlayerCameraTag;
-        var playerCamera = cameraEntity.AddComponent<VirtualCamera>();
+        var playerCamera = _game.Find(LevelSurroundings.PlayerCameraName).GetComponent<VirtualCamera>()!;
         _game.Step();
         _game.Controller.FailLevel();
 

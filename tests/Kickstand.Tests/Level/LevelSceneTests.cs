@@ -23,8 +23,7 @@ public sealed class LevelSceneTests : IDisposable
     {
         _game.Start(SceneNames.Game).Step();
 
-        Entity loader = _game.World.CreateEntity(LevelLoader.EntityName);
-        _game.World.GetService<LevelMapBuilderFactory>()(loader).LoadMap(level);
+        _game.World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(level);
         _game.Step();
 
         Assert.DoesNotContain(_game.World.Log.Captured, e => e.Level == LogLevel.Error);

@@ -1,6 +1,5 @@
 using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
-using Kickstand.Flow;
 using Kickstand.Level;
 
 namespace Kickstand.Content.Levels;
@@ -12,13 +11,6 @@ namespace Kickstand.Content.Levels;
 public static class LevelContent
 {
     public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content", "Levels");
-
-    /// <summary>Registers the content and the map builder the game controller adds to a level's "LevelLoader".</summary>
-    public static void Register(World world, string? directory = null)
-    {
-        Register(world.Resources, directory);
-        world.AddService<LevelMapBuilderFactory>(entity => entity.AddComponent<LevelLoader>());
-    }
 
     public static void Register(ResourceStore resources, string? directory = null)
     {

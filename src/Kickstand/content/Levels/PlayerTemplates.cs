@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
+using Kickstand.Engine.Rendering;
+using Kickstand.Flow;
 
 namespace Kickstand.Content.Levels;
 
@@ -39,6 +41,14 @@ public static class PlayerTemplates
         rider.Transform.LocalPosition = new Vector3(0, 1.1f, -0.1f);
         MapLook.Draw(rider, MapLook.Character, RiderColor);
         new Entity(RangeName) { Layer = Layers.Player }.Transform.SetParent(rider.Transform, false);
+        var sparks = new Entity("ChangeWeaponParticle");
+        sparks.Transform.SetParent(rider.Transform, false);
+        var effect = sparks.AddComponent<ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Bursts = [new ParticleBurst(0, 24)];
+        effect.StartColor = new Engine.Color(0.4f, 0.9f, 1f);
+        effect.ShapeRadius = 0.6f;
+        rider.AddComponent<PlayerController>().changeWeaponParticle = effect;
 
         motor.SetActive(false);
         return motor;
