@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Animation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
 using Kickstand.Flow.Audio;
@@ -134,6 +135,12 @@ public sealed partial class GameController
         }
 
         gate.Transform.FindChild(GateEffectName)?.Entity.GetComponent<ParticleEffect>()?.Play();
+
+        // The gate's default animation opens it.
+        if (gate.GetComponent<Animator>() is { } opening)
+        {
+            opening.Enabled = true;
+        }
     }
 
     private void SwitchHudToNext()

@@ -64,4 +64,15 @@ public sealed class SceneFadeTests : IDisposable
         _game.Step();
         Assert.Equal(SceneNames.Loadout, _game.SceneName);
     }
+
+    [Fact]
+    public void A_scene_without_a_fade_changes_at_once_instead_of_never()
+    {
+        _game.World.Scenes.Register("Bare", b => b.Add(GameController.ControllerTag).AddComponent<GameController>());
+        _game.Start("Bare").Step();
+
+        _game.Controller.LoadSceneWithFade(SceneNames.Loadout);
+        _game.Step();
+        Assert.Equal(SceneNames.Loadout, _game.SceneName);
+    }
 }
