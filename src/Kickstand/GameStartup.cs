@@ -1,3 +1,4 @@
+using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Flow.Audio;
 using Kickstand.Progression;
@@ -19,5 +20,6 @@ public static class GameStartup
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         SystemSave.Configure(dataDirectory, world.Log);
         GameAudio.Install(world, useAudioDevice);
+        ModelContent.Register(world.Resources);
     }
 }
