@@ -23,7 +23,7 @@ public sealed class GameHost : IDisposable
         Directory.CreateDirectory(DataDirectory);
         World = new World(randomSeed: 1);
         World.Log.Capture = true;
-        GameAudio.Install(World, useDevice: false);
+        GameStartup.Configure(World, DataDirectory);
         GameContent.Register(World, DataDirectory);
         Host = new HeadlessHost(World, FrameTime);
     }
