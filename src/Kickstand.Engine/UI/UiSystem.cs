@@ -19,6 +19,8 @@ public sealed partial class UiSystem : IWorldSystem
     private readonly UiPainter _painter = new();
     private readonly HitRecorder _hits = new();
     private FontSet? _fonts;
+    private IWorldProjector? _sortProjector;
+    private Comparison<Canvas>? _compareGroups;
     private int _registrations;
 
     private UiSystem(World world)
@@ -58,9 +60,9 @@ public sealed partial class UiSystem : IWorldSystem
     {
         Layout();
         RoutePointer(_world.Input);
-        foreach (var joystick in _joysticks.ToArray())
+        for (int i = _joysticks.Count - 1; i >= 0; i--)
         {
-            joystick.Poll(_world.Input);
+            _joysticks[i].Poll(_world.Input);
         }
     }
 
@@ -183,8 +185,10 @@ public sealed partial class UiSystem : IWorldSystem
             grid.Arrange(parentRect);
         }
 
-        foreach (var child in parent.Children)
+        var children = parent.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var entity = child.Entity;
             if (!entity.ActiveSelf)
             {
@@ -222,7 +226,8 @@ public sealed partial class UiSystem : IWorldSystem
             }
         }
 
-        _groups.Sort((a, b) => CompareGroups(a, b, projector));
+        _sortProjector = projector;
+        _groups.Sort(_compareGroups ??= (a, b) => CompareGroups(a, b, _sortProjector));
         return _groups;
     }
 

@@ -44,8 +44,10 @@ public sealed class GridLayout : Component
     {
         var children = _children ??= [];
         children.Clear();
-        foreach (var child in Transform.Children)
+        var transforms = Transform.Children;
+        for (int i = 0; i < transforms.Count; i++)
         {
+            var child = transforms[i];
             if (child.Entity.ActiveSelf && child.Entity.GetComponent<RectTransform>() is { } rt)
             {
                 children.Add(rt);

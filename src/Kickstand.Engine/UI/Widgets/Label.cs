@@ -79,8 +79,10 @@ public sealed class Label : Graphic
         };
 
         var atlas = ResolveAtlas();
-        foreach (var run in block.Runs)
+        var runs = block.Runs;
+        for (int i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var runRect = new UiRect(left + run.X, top - run.Y - run.Height, run.Width, run.Height);
             if (run.IsSprite)
             {
