@@ -1,3 +1,4 @@
+using Kickstand.Content;
 using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Flow.Audio;
@@ -21,5 +22,6 @@ public static class GameStartup
         SystemSave.Configure(dataDirectory, world.Log);
         GameAudio.Install(world, useAudioDevice);
         ModelContent.Register(world.Resources);
+        GameContent.Register(world, dataDirectory);
     }
 }
