@@ -77,7 +77,7 @@ public class LevelContentTests
         (World world, _) = Build(1);
         Entity gate = world.Find("LevelLoader/Exit/Gate")!;
         var host = new HeadlessHost(world);
-        float Top() => gate.GetComponent<BoxCollider>()!.Bounds.Max.Y;
+        float Top() => gate.Transform.Find("Barrier")!.Entity.GetComponent<BoxCollider>()!.Bounds.Max.Y;
 
         host.Advance(2);
         Assert.Equal(PieceBuilder.WallHeight, Top(), 3);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
 using Kickstand.Progression;
 
 namespace Kickstand.Content.Levels;
@@ -17,7 +19,7 @@ public enum EnemyKind
 
 /// <summary>
 /// The enemy templates ("Enemies/" + kind): a root tagged "Enemy" on the "Enemy" layer with its
-/// <see cref="EnemyController"/> values, the "LookAt" point it aims at, and the weapon entity in its hands.
+/// <see cref="EnemyController"/> values, its body and bones, the "LookAt" point it aims at, and the weapon in its right hand.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -25,7 +27,6 @@ public static class EnemyTemplates
     public const string Tag = "Enemy";
 
     private static readonly Vector3 LookAtHeight = new(0, 1.4f, 0);
-    private static readonly Vector3 HandPosition = new(0.35f, 1.1f, 0.3f);
 
     public static void Register(ResourceStore resources)
     {
@@ -38,29 +39,25 @@ public static class EnemyTemplates
     /// <summary>A fresh, detached enemy of the kind, facing −z (toward a rider coming from the level's start).</summary>
     public static EnemyController Build(EnemyKind kind)
     {
-        (EnemyType type, GunMode gunMode, string weaponName) = kind switch
+        (EnemyType type, GunMode gunMode, string? weaponName, EnemyLook look) = kind switch
         {
-            EnemyKind.Knifer => (EnemyType.MELEE, GunMode.MELEE, "Knife"),
-            EnemyKind.Gunner => (EnemyType.RANGED, GunMode.PISTOL, "Laser Pistol"),
-            EnemyKind.Rifleman => (EnemyType.RANGED, GunMode.AR, "Snow M4"),
-            EnemyKind.Sniper => (EnemyType.SNIPER, GunMode.SNIPER, "Sniper"),
-            EnemyKind.Grenadier => (EnemyType.GRENADE, GunMode.GRENADE, "Grenade"),
+            EnemyKind.Knifer => (EnemyType.MELEE, GunMode.MELEE, null, EnemyLook.Melee),
+            EnemyKind.Gunner => (EnemyType.RANGED, GunMode.PISTOL, "Laser Pistol", EnemyLook.Ranged),
+            EnemyKind.Rifleman => (EnemyType.RANGED, GunMode.AR, "Snow M4", EnemyLook.Ranged),
+            EnemyKind.Sniper => (EnemyType.SNIPER, GunMode.SNIPER, "Sniper", EnemyLook.Sniper),
+            EnemyKind.Grenadier => (EnemyType.GRENADE, GunMode.GRENADE, "Grenade", EnemyLook.Grenade),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such enemy kind"),
         };
 
         var root = new Entity("Enemy" + kind) { Tag = Tag, Layer = Layers.Enemy };
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        HumanoidBones bones = Characters.AddEnemyBody(root, look);
+        root.AddComponent<Outline>();
         var lookAt = new Entity("LookAt");
         lookAt.Transform.SetParent(root.Transform);
         lookAt.Transform.LocalPosition = LookAtHeight;
-        var weapon = new Entity(weaponName);
-        weapon.Transform.SetParent(root.Transform);
-        weapon.Transform.LocalPosition = HandPosition;
-
-        var character = new Entity("Character");
-        character.Transform.SetParent(root.Transform);
-        character.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        MapLook.Draw(character, MapLook.Character, MapLook.Enemy);
+        Entity weapon = weaponName is null ? Characters.Knife() : Weapons.Weapon(weaponName);
+        weapon.Transform.SetParent(bones.RightHand, false);
 
         var controller = root.AddComponent<EnemyController>();
         controller.enemyType = type;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
-using Kickstand.Engine.Rendering;
 using Kickstand.Level;
 
 namespace Kickstand.Content.Levels;
@@ -18,17 +18,23 @@ internal sealed class PieceBuilder
     public const float WallThickness = 1f;
     public const float GroundThickness = 1f;
 
+    /// <summary>How far the drawn ground reaches past the side walls, for the decoration to stand on.</summary>
+    public const float Verge = 5f;
+
     private readonly Entity _walls;
     private readonly Entity _cover;
     private readonly Entity _patrolPoints;
     private int _patrolPointCount;
 
-    public PieceBuilder(string name, float length, float width, bool withEndPoint = true)
+    public PieceBuilder(string name, float length, float width, bool withEndPoint = true, Color? ground = null)
     {
         Root = new Entity(name);
         Length = length;
         Width = width;
-        Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), MapLook.Ground);
+        Entity floor = Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), null);
+        Entity look = MapKit.Ground(new Vector2(width + (2 * Verge), length), ground ?? Palette.Ground);
+        look.Transform.SetParent(floor.Transform, false);
+        look.Transform.LocalPosition = new Vector3(0, GroundThickness / 2, 0);
         _walls = Group("Walls");
         _cover = Group("Cover");
         _patrolPoints = Group("PatrolPoints");
@@ -49,11 +55,28 @@ internal sealed class PieceBuilder
 
     /// <summary>A full-height wall standing on the ground; <paramref name="foot"/> is the middle of its base.</summary>
     public Entity Wall(string name, Vector3 foot, Vector3 size, Color? color = null) =>
-        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? MapLook.Wall);
+        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Wall);
 
     /// <summary>Low cover (crates, barriers, rocks) standing on the ground.</summary>
     public Entity Cover(string name, Vector3 foot, Vector3 size) =>
-        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, MapLook.Cover);
+        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, Palette.Crate);
+
+    /// <summary>Trees, bushes and lamps along the outside of both side walls; they only show.</summary>
+    public void Decorate(int seed)
+    {
+        var random = new Random(seed);
+        DecorationKind[] kinds = Enum.GetValues<DecorationKind>();
+        var group = Group("Decoration");
+        for (float z = 2; z < Length - 1; z += 3 + (random.NextSingle() * 3))
+        {
+            foreach (float side in (float[])[-1, 1])
+            {
+                Entity decoration = MapKit.Decoration(kinds[random.Next(kinds.Length)]);
+                decoration.Transform.SetParent(group.Transform, false);
+                decoration.Transform.LocalPosition = new Vector3(side * ((Width / 2) + WallThickness + 1 + (random.NextSingle() * 2)), 0, z);
+            }
+        }
+    }
 
     /// <summary>An empty entity marking a point of the piece.</summary>
     public Entity Marker(string name, Vector3 position)
@@ -91,14 +114,18 @@ internal sealed class PieceBuilder
         }
     }
 
-    /// <summary>A solid, drawn box of <paramref name="size"/> centred at <paramref name="center"/>.</summary>
-    private static Entity Block(string name, Entity parent, int layer, Vector3 center, Vector3 size, Color color)
+    /// <summary>A solid box of <paramref name="size"/> centred at <paramref name="center"/>, drawn in <paramref name="color"/>.</summary>
+    private static Entity Block(string name, Entity parent, int layer, Vector3 center, Vector3 size, Color? color)
     {
         var block = new Entity(name) { Layer = layer };
         block.Transform.SetParent(parent.Transform);
         block.Transform.LocalPosition = center;
         block.AddComponent<BoxCollider>().Size = size;
-        MapLook.Draw(block, MapLook.Box(size), color);
+        if (color is { } c)
+        {
+            MapKit.Wall(size, c).Transform.SetParent(block.Transform, false);
+        }
+
         return block;
     }
 

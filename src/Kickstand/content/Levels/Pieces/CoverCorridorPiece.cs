@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -11,7 +12,8 @@ internal static class CoverCorridorPiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 28, width: 10);
+        var piece = new PieceBuilder(Name, length: 28, width: 10, ground: MapKit.PieceGround(2));
+        piece.Decorate(2);
         var barrier = new Vector3(5, 1.2f, 0.8f);
         piece.Cover("BarrierLeft1", new Vector3(-2.5f, 0, 6), barrier);
         piece.Cover("BarrierRight1", new Vector3(2.5f, 0, 12), barrier);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
@@ -14,6 +15,7 @@ internal static class ExitPiece
 {
     public const string Name = "Exit";
     public const string GateName = "Gate";
+    public const string BarrierName = "Barrier";
     public const string GateEffectName = "BasicZoneYellow";
     public const string EndPositionName = "endPosition";
     public const string BlackVoidName = "blackVoid";
@@ -22,38 +24,32 @@ internal static class ExitPiece
     public const float GateDistance = 3;
     public const float GateOpenSeconds = 1.2f;
 
-    /// <summary>The gate sinks into the ground, taking its collider with it, when its animation is enabled.</summary>
+    /// <summary>The gate's barrier sinks into the ground, taking its collider with it, when its animation is enabled.</summary>
     private static readonly Lazy<AnimatorController> GateOpening = new(() =>
     {
-        var closed = new Vector3(0, PieceBuilder.WallHeight / 2, GateDistance);
+        var closed = new Vector3(0, PieceBuilder.WallHeight / 2, 0);
         var open = closed - new Vector3(0, PieceBuilder.WallHeight + 0.2f, 0);
         var controller = new AnimatorController("GateOpening");
-        controller.Layer().State("Open", new AnimationClip("GateOpen", GateOpenSeconds).Position("", (0, closed), (GateOpenSeconds, open)));
+        controller.Layer().State("Open", new AnimationClip("GateOpen", GateOpenSeconds).Position(BarrierName, (0, closed), (GateOpenSeconds, open)));
         return controller;
     });
 
     public static Entity Build()
     {
         var piece = new PieceBuilder(Name, Length, Width, withEndPoint: false);
-        Entity gate = piece.Wall(GateName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), MapLook.Gate);
-        gate.Transform.SetParent(piece.Root.Transform);
+        Entity gate = piece.Marker(GateName, new Vector3(0, 0, GateDistance));
+        Entity barrier = piece.Wall(BarrierName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), Palette.Gate);
+        barrier.Transform.SetParent(gate.Transform);
         var opening = gate.AddComponent<Animator>();
         opening.Controller = GateOpening.Value;
         opening.Enabled = false;
-        var effect = new Entity(GateEffectName);
-        effect.Transform.SetParent(gate.Transform, false);
-        var zone = effect.AddComponent<ParticleEffect>();
-        zone.PlayOnAwake = false;
-        zone.Duration = 1.5f;
-        zone.Bursts = [new ParticleBurst(0, 40)];
-        zone.StartColor = MapLook.Zone;
-        zone.Shape = EmitterShape.Sphere;
-        zone.ShapeRadius = Width / 2;
-        zone.Speed = new Vector2(0.5f, 1.5f);
+        Entity zone = Effects.GateZone();
+        zone.Transform.SetParent(gate.Transform, false);
+        zone.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
 
         piece.Marker(EndPositionName, new Vector3(0, 0, Length - 2));
         Entity blackVoid = piece.Marker(BlackVoidName, new Vector3(0, 1.5f, Length - 0.2f));
-        MapLook.Draw(blackVoid, MapLook.Box(new Vector3(Width, PieceBuilder.WallHeight, 0.2f)), MapLook.Void);
+        MapKit.Wall(new Vector3(Width, PieceBuilder.WallHeight, 0.2f), Palette.Void).Transform.SetParent(blackVoid.Transform, false);
         blackVoid.SetActive(false);
 
         // Riding past the gate into this volume wins the level.

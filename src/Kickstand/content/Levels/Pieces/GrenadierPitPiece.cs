@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -11,7 +12,8 @@ internal static class GrenadierPitPiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 26, width: 18);
+        var piece = new PieceBuilder(Name, length: 26, width: 18, ground: MapKit.PieceGround(4));
+        piece.Decorate(4);
         var rimSide = new Vector3(3.5f, 1, 0.8f);
         piece.Cover("RimNearLeft", new Vector3(-3.25f, 0, 8), rimSide);
         piece.Cover("RimNearRight", new Vector3(3.25f, 0, 8), rimSide);

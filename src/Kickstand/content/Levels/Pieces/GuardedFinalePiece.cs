@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -15,7 +16,8 @@ internal static class GuardedFinalePiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 30, width: 16);
+        var piece = new PieceBuilder(Name, length: 30, width: 16, ground: MapKit.PieceGround(6));
+        piece.Decorate(6);
         piece.Cover("Barricade1", new Vector3(-3, 0, 10), new Vector3(3, 1.2f, 1));
         piece.Cover("Barricade2", new Vector3(3, 0, 13), new Vector3(3, 1.2f, 1));
         var gatehouse = new Vector3(6, PieceBuilder.WallHeight, 1.5f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -11,7 +12,8 @@ internal static class MixedArenaPiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 32, width: 22);
+        var piece = new PieceBuilder(Name, length: 32, width: 22, ground: MapKit.PieceGround(5));
+        piece.Decorate(5);
         var pillar = new Vector3(1.5f, PieceBuilder.WallHeight, 1.5f);
         (float X, float Z)[] pillars = [(-6, 8), (6, 8), (0, 14), (-6, 20), (6, 20), (0, 26)];
         for (int i = 0; i < pillars.Length; i++)

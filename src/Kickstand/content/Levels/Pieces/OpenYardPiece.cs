@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -11,7 +12,8 @@ internal static class OpenYardPiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 24, width: 18);
+        var piece = new PieceBuilder(Name, length: 24, width: 18, ground: MapKit.PieceGround(1));
+        piece.Decorate(1);
         var crate = new Vector3(1.5f, 1.2f, 1.5f);
         piece.Cover("Crate1", new Vector3(-4, 0, 8), crate);
         piece.Cover("Crate2", new Vector3(5, 0, 11), new Vector3(2.5f, 1.2f, 1.2f));

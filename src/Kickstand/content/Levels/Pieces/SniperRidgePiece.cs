@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -15,7 +16,8 @@ internal static class SniperRidgePiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 30, width: 20);
+        var piece = new PieceBuilder(Name, length: 30, width: 20, ground: MapKit.PieceGround(3));
+        piece.Decorate(3);
         piece.Cover("Crate1", new Vector3(-5, 0, 9), new Vector3(1.5f, 1.2f, 1.5f));
         piece.Cover("Crate2", new Vector3(5, 0, 11), new Vector3(1.5f, 1.2f, 1.5f));
         var flank = new Vector3(5.5f, 1.6f, 2);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 
@@ -12,7 +13,8 @@ internal static class TrainingStretchPiece
 
     public static Entity Build()
     {
-        var piece = new PieceBuilder(Name, length: 30, width: 12);
+        var piece = new PieceBuilder(Name, length: 30, width: 12, ground: MapKit.PieceGround(1));
+        piece.Decorate(1);
         piece.Cover("Crate1", new Vector3(-3, 0, 11), new Vector3(1.5f, 1.2f, 1.5f));
         piece.Cover("Crate2", new Vector3(3, 0, 19), new Vector3(1.5f, 1.2f, 1.5f));
         piece.Enemy(EnemyKind.Gunner, new Vector3(-2, 0, 15), EnemyLevel);
