@@ -5,6 +5,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Level;
@@ -48,6 +49,25 @@ public sealed class LevelSceneTests : IDisposable
         string[] hints = [.. _game.Find(TutorialContent.HintsName).GetComponentsInChildren<Label>().Select(l => l.Text)];
         Assert.Equal([TutorialContent.RideHint, TutorialContent.ShootHint], hints);
         AssertSurroundings();
+    }
+
+    [Fact]
+    public void The_exit_shows_its_void_and_riding_in_once_the_gate_is_open_wins_the_level()
+    {
+        _game.Start(SceneNames.Base);
+        _game.Controller.level = 1;
+        SystemSave.SavePlayerData();
+        _game.World.LoadSceneNow(SceneNames.Game);
+        _game.Step();
+        Entity exit = _game.Find("LevelLoader/Exit");
+        Assert.True(exit.Transform.Find("blackVoid")!.Entity.ActiveSelf);
+
+        _game.Controller.FinishLevel();
+        _game.Advance(2);
+        _game.World.FindWithTag(PlayerTemplates.MotorTag)!.Transform.Position = exit.Transform.Find("endPosition")!.Position;
+        _game.Step(3);
+
+        Assert.Equal(GameStatus.VICTORY, _game.Controller.status);
     }
 
     private void AssertSurroundings()

@@ -4,6 +4,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
+using Kickstand.Flow;
 
 namespace Kickstand.Content.Levels.Pieces;
 
@@ -47,12 +48,15 @@ internal static class ExitPiece
         zone.Transform.SetParent(gate.Transform, false);
         zone.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
 
-        piece.Marker(EndPositionName, new Vector3(0, 0, Length - 2));
+        Entity endPosition = piece.Marker(EndPositionName, new Vector3(0, 0, Length - 2));
         Entity blackVoid = piece.Marker(BlackVoidName, new Vector3(0, 1.5f, Length - 0.2f));
         MapKit.Wall(new Vector3(Width, PieceBuilder.WallHeight, 0.2f), Palette.Void).Transform.SetParent(blackVoid.Transform, false);
         blackVoid.SetActive(false);
 
         // Riding past the gate into this volume wins the level.
+        var checkpoint = piece.Root.AddComponent<EndLevelCheckpoint>();
+        checkpoint.endPosition = endPosition;
+        checkpoint.blackVoid = blackVoid;
         var trigger = piece.Root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0, 1, (GateDistance + Length) / 2 + 0.5f);
