@@ -25,9 +25,18 @@ public static class LevelSurroundings
     /// <summary>Where the bike stands at the start, ahead of "Entry" on the first piece.</summary>
     public static readonly Vector3 BikeStart = new(0, 0, 3);
 
+    /// <summary>The ground behind "Entry", walled at its back, so the start is not the edge of the world.</summary>
+    public const string StartAreaName = "StartArea";
+    public const float StartAreaLength = 12;
+    public const float StartAreaWidth = 18;
+
     public static void AddTo(SceneBuilder scene)
     {
         scene.Add(LevelLoader.EntryName).Transform.Position = Vector3.Zero;
+        var start = new PieceBuilder(StartAreaName, StartAreaLength, StartAreaWidth, withEndPoint: false);
+        start.Wall("WallBack", new Vector3(0, 0, PieceBuilder.WallThickness / 2), new Vector3(StartAreaWidth, PieceBuilder.WallHeight, PieceBuilder.WallThickness));
+        start.Decorate(seed: 7);
+        scene.Add(start.Root).Transform.Position = new Vector3(0, 0, -StartAreaLength);
         scene.Add(LevelLoader.NavigationSurfaceName);
 
         Entity motor = scene.AddTemplate(PlayerTemplates.InactiveMotorPlayerPath);
