@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 
 namespace Kickstand.Level;
 
@@ -136,10 +137,16 @@ public sealed class LevelLoader : Component
         exit.Name = ExitName;
     }
 
-    private void BakeLoadedScene()
+    private void BakeLoadedScene() => BakeNavigation(World);
+
+    /// <summary>Bakes the navigation mesh of the scene's "NavigationSurface" entity over everything now in the scene.</summary>
+    internal static void BakeNavigation(World world)
     {
-        _ = World.Find(NavigationSurfaceName)
+        Entity entity = world.Find(NavigationSurfaceName)
             ?? throw new InvalidOperationException($"The scene has no '{NavigationSurfaceName}' entity to bake the navigation mesh on");
+        NavigationSurface surface = entity.GetComponent<NavigationSurface>()
+            ?? throw new InvalidOperationException($"'{NavigationSurfaceName}' carries no navigation surface");
+        surface.Bake();
     }
 
     private void InitEnemies()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 using Kickstand.Level;
 
 namespace Kickstand.Tests.Level;
@@ -32,7 +33,7 @@ internal sealed class LevelFixture
         World.Scenes.Register("Game", b =>
         {
             b.Add(LevelLoader.EntryName).Transform.Position = entry;
-            b.Add(LevelLoader.NavigationSurfaceName);
+            b.Add(LevelLoader.NavigationSurfaceName).AddComponent<NavigationSurface>();
         });
         World.LoadSceneNow("Game");
     }

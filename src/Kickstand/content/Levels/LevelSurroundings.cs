@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Level;
 
@@ -37,7 +38,7 @@ public static class LevelSurroundings
         start.Wall("WallBack", new Vector3(0, 0, PieceBuilder.WallThickness / 2), new Vector3(StartAreaWidth, PieceBuilder.WallHeight, PieceBuilder.WallThickness));
         start.Decorate(seed: 7);
         scene.Add(start.Root).Transform.Position = new Vector3(0, 0, -StartAreaLength);
-        scene.Add(LevelLoader.NavigationSurfaceName);
+        scene.Add(LevelLoader.NavigationSurfaceName).AddComponent<NavigationSurface>();
 
         Entity motor = scene.AddTemplate(PlayerTemplates.InactiveMotorPlayerPath);
         motor.Name = PlayerTemplates.MotorName;

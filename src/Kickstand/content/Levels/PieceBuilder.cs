@@ -18,6 +18,9 @@ internal sealed class PieceBuilder
     public const float WallThickness = 1f;
     public const float GroundThickness = 1f;
 
+    /// <summary>The widest piece; narrower ones close the gap to it at both ends, so no junction opens on the void.</summary>
+    public const float WidestPiece = 22f;
+
     /// <summary>How far the drawn ground reaches past the side walls, for the decoration to stand on.</summary>
     public const float Verge = 5f;
 
@@ -41,6 +44,18 @@ internal sealed class PieceBuilder
         float side = (width + WallThickness) / 2;
         Wall("WallLeft", new Vector3(-side, 0, length / 2), new Vector3(WallThickness, WallHeight, length));
         Wall("WallRight", new Vector3(side, 0, length / 2), new Vector3(WallThickness, WallHeight, length));
+        if (width < WidestPiece)
+        {
+            float reach = (WidestPiece - width) / 2;
+            float middle = (width / 2) + WallThickness + (reach / 2);
+            var shoulder = new Vector3(reach, WallHeight, WallThickness);
+            foreach ((string end, float z) in (ReadOnlySpan<(string, float)>)[("Near", WallThickness / 2), ("Far", length - (WallThickness / 2))])
+            {
+                Wall($"Shoulder{end}Left", new Vector3(-middle, 0, z), shoulder);
+                Wall($"Shoulder{end}Right", new Vector3(middle, 0, z), shoulder);
+            }
+        }
+
         if (withEndPoint)
         {
             Marker(LevelLoader.EndPointName, new Vector3(0, 0, length));

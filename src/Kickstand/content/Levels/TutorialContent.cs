@@ -34,6 +34,7 @@ public static class TutorialContent
             scene.Add(enemy);
         }
 
+        map.AddComponent<PrebuiltMap>();
         AddHints(scene);
     }
 
