@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using Kickstand.Content.Levels;
+using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Physics;
+using Kickstand.Level;
+
+namespace Kickstand.Benchmarks.Navigation;
+
+/// <summary>
+/// Baking the longest of the game's level maps (level 6) from the scene's colliders, as the level loader does:
+/// gathering the still colliders and building the mesh.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBakeBenchmark
+{
+    private NavigationSurface _surface = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var world = new World(randomSeed: 1);
+        world.UsePhysics();
+        world.Log.Enabled = false;
+        LevelContent.Register(world.Resources);
+        world.Scenes.Register("Game", LevelSurroundings.AddTo);
+        world.LoadSceneNow("Game");
+        world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(6);
+        Entity carrier = world.Find(LevelLoader.NavigationSurfaceName)!;
+        _surface = carrier.GetComponent<NavigationSurface>() ?? carrier.AddComponent<NavigationSurface>();
+    }
+
+    [Benchmark]
+    public int BakeLevelSix()
+    {
+        _surface.Bake();
+        return _surface.Mesh.Areas.Count;
+    }
+}
