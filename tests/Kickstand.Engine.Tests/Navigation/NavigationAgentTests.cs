@@ -99,6 +99,31 @@ public class NavigationAgentTests
         Assert.InRange(agent.Transform.Position.X - stoppedAt, 0.5f, 0.85f);
     }
 
+    [Fact]
+    public void An_agent_placed_in_the_margin_by_a_wall_steps_onto_the_mesh()
+    {
+        var scene = new NavigationScene();
+        scene.Surface.Bake();
+        NavigationAgent agent = scene.Agent(new Vector3(0, 0, 9.3f));
+
+        scene.Host.Step();
+
+        Assert.Equal(new Vector3(0, 0, 9), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void Without_a_baked_mesh_an_agent_moves_freely_by_its_velocity()
+    {
+        var scene = new NavigationScene();
+        NavigationAgent agent = scene.Agent(new Vector3(0, 1, 8));
+
+        agent.Velocity = new Vector3(0, 0, 3);
+        scene.Host.Advance(1f);
+
+        Assert.Equal(11f, agent.Transform.Position.Z, 3);
+        Assert.Equal(1f, agent.Transform.Position.Y);
+    }
+
     [Theory]
     [InlineData(true, 0.5f, 60f)]
     [InlineData(true, 1f, 90f)]
