@@ -67,14 +67,14 @@ public sealed class LevelOverviewScreenshotTests
 
         host.Step();
 
-        float length = loader.lastPieceEndPoint.Z + 12;
+        float length = LevelSurroundings.StartAreaLength + loader.lastPieceEndPoint.Z + 12;
         float height = length * 1.08f / (2 * MathF.Tan(FieldOfView * MathF.PI / 360) * Width / Height);
         Entity camera = world.CreateEntity("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = FieldOfView;
         lens.Far = height * 2;
-        camera.Transform.SetPositionAndRotation(new Vector3(0, height, length / 2), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2, MathF.PI / 2, 0));
+        camera.Transform.SetPositionAndRotation(new Vector3(0, height, (loader.lastPieceEndPoint.Z + 12 - LevelSurroundings.StartAreaLength) / 2), Quaternion.CreateFromYawPitchRoll(-MathF.PI / 2, MathF.PI / 2, 0));
         host.Step();
 
         using var renderer = new RaylibSceneRenderer();

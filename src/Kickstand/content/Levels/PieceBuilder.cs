@@ -73,8 +73,8 @@ internal sealed class PieceBuilder
         Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Wall);
 
     /// <summary>Low cover (crates, barriers, rocks) standing on the ground.</summary>
-    public Entity Cover(string name, Vector3 foot, Vector3 size) =>
-        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, Palette.Crate);
+    public Entity Cover(string name, Vector3 foot, Vector3 size, Color? color = null) =>
+        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Crate);
 
     /// <summary>Trees, bushes and lamps along the outside of both side walls; they only show.</summary>
     public void Decorate(int seed)

@@ -15,13 +15,13 @@ internal static class GrenadierPitPiece
         var piece = new PieceBuilder(Name, length: 26, width: 18, ground: MapKit.PieceGround(4));
         piece.Decorate(4);
         var rimSide = new Vector3(3.5f, 1, 0.8f);
-        piece.Cover("RimNearLeft", new Vector3(-3.25f, 0, 8), rimSide);
-        piece.Cover("RimNearRight", new Vector3(3.25f, 0, 8), rimSide);
-        piece.Cover("RimFarLeft", new Vector3(-3.25f, 0, 18), rimSide);
-        piece.Cover("RimFarRight", new Vector3(3.25f, 0, 18), rimSide);
+        piece.Cover("RimNearLeft", new Vector3(-3.25f, 0, 8), rimSide, Palette.Rock);
+        piece.Cover("RimNearRight", new Vector3(3.25f, 0, 8), rimSide, Palette.Rock);
+        piece.Cover("RimFarLeft", new Vector3(-3.25f, 0, 18), rimSide, Palette.Rock);
+        piece.Cover("RimFarRight", new Vector3(3.25f, 0, 18), rimSide, Palette.Rock);
         var rimFlank = new Vector3(0.8f, 1, 10);
-        piece.Cover("RimLeft", new Vector3(-5, 0, 13), rimFlank);
-        piece.Cover("RimRight", new Vector3(5, 0, 13), rimFlank);
+        piece.Cover("RimLeft", new Vector3(-5, 0, 13), rimFlank, Palette.Rock);
+        piece.Cover("RimRight", new Vector3(5, 0, 13), rimFlank, Palette.Rock);
 
         EnemyController knifer = piece.Enemy(EnemyKind.Knifer, new Vector3(0, 0, 10), level: 2, new Vector3(-2.5f, 0, 10), new Vector3(2.5f, 0, 10));
         EnemyController left = piece.Enemy(EnemyKind.Grenadier, new Vector3(-2, 0, 14), level: 2);

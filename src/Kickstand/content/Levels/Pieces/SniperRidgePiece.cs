@@ -21,9 +21,9 @@ internal static class SniperRidgePiece
         piece.Cover("Crate1", new Vector3(-5, 0, 9), new Vector3(1.5f, 1.2f, 1.5f));
         piece.Cover("Crate2", new Vector3(5, 0, 11), new Vector3(1.5f, 1.2f, 1.5f));
         var flank = new Vector3(5.5f, 1.6f, 2);
-        piece.Cover("RidgeLeft", new Vector3(-7.25f, 0, 20), flank);
-        piece.Cover("RidgeMiddle", new Vector3(0, 0, 20), new Vector3(3, 1.6f, 2));
-        piece.Cover("RidgeRight", new Vector3(7.25f, 0, 20), flank);
+        piece.Cover("RidgeLeft", new Vector3(-7.25f, 0, 20), flank, Palette.Rock);
+        piece.Cover("RidgeMiddle", new Vector3(0, 0, 20), new Vector3(3, 1.6f, 2), Palette.Rock);
+        piece.Cover("RidgeRight", new Vector3(7.25f, 0, 20), flank, Palette.Rock);
 
         EnemyController gunner = piece.Enemy(EnemyKind.Gunner, new Vector3(0, 0, 13), level: 1, new Vector3(-6, 0, 14), new Vector3(6, 0, 14));
         EnemyController leftSniper = piece.Enemy(EnemyKind.Sniper, new Vector3(-6, 0, 25), level: 2);
