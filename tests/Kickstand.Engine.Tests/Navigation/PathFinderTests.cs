@@ -61,6 +61,38 @@ public class PathFinderTests
         Assert.Equal(expected == NavigationPathStatus.Complete ? rise : 0, corners[^1].Y);
     }
 
+    [Fact]
+    public void Paths_between_random_points_of_a_cluttered_map_stay_on_the_mesh()
+    {
+        // Three walls with gaps on alternating sides and crates strewn about.
+        var random = new Random(11);
+        var boxes = new List<NavigationBox> { Layouts.Ground(-10, 0, 10, 60) };
+        for (int wall = 0; wall < 3; wall++)
+        {
+            float z = 15 + (wall * 15);
+            boxes.Add(wall % 2 == 0 ? Layouts.Block(-10, z, 5, z + 1) : Layouts.Block(-5, z, 10, z + 1));
+        }
+
+        for (int crate = 0; crate < 20; crate++)
+        {
+            float x = (random.NextSingle() * 18) - 9, z = random.NextSingle() * 60;
+            boxes.Add(Layouts.Block(x - 0.75f, z - 0.75f, x + 0.75f, z + 0.75f, height: 1.2f));
+        }
+
+        NavigationMesh mesh = Layouts.Bake([.. boxes]);
+        var finder = new PathFinder(mesh);
+        var corners = new List<Vector3>();
+        for (int query = 0; query < 200; query++)
+        {
+            var from = new Vector3((random.NextSingle() * 20) - 10, 0, random.NextSingle() * 60);
+            var to = new Vector3((random.NextSingle() * 20) - 10, 0, random.NextSingle() * 60);
+
+            finder.FindPath(from, to, corners);
+
+            Assert.All(Samples(corners), p => Assert.True(Layouts.OnMesh(mesh, p.X, p.Z), $"{p} on the path from {from} to {to} is off the mesh"));
+        }
+    }
+
     private static IEnumerable<Vector3> Samples(List<Vector3> corners)
     {
         for (int i = 1; i < corners.Count; i++)
