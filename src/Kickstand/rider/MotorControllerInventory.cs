@@ -1,0 +1,66 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Audio;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
+using Kickstand.Flow.Audio;
+
+namespace Kickstand.Rider;
+
+/// <summary>A showroom bike without weapons: it rides at the joystick's own deflection and swaps its engine sound.</summary>
+public sealed class MotorControllerInventory : Component
+{
+    public Vector2 direction;
+    public Joystick? variableJoystick;
+    public AudioClip? idleBikeSound;
+    public AudioClip? runningBikeSound;
+    public ParticleEffect? SpecialMotor1;
+
+    [NotCopied]
+    private NavigationAgent? _agent;
+
+    [NotCopied]
+    private AudioSource? _audio;
+
+    protected override void OnCreated()
+    {
+        _agent = Entity.GetComponent<NavigationAgent>();
+        _audio = Entity.GetComponent<AudioSource>();
+        Entity.AddComponent<SoundEffectObject>();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        float h = variableJoystick?.Horizontal ?? 0f;
+        float v = variableJoystick?.Vertical ?? 0f;
+        if (JoystickSteering.IsAtRest(h, v))
+        {
+            Swap(runningBikeSound, idleBikeSound);
+            if (_agent is not null)
+            {
+                _agent.Velocity = Vector3.Zero;
+            }
+        }
+        else
+        {
+            if (_agent is not null)
+            {
+                _agent.Velocity = JoystickSteering.Direction(h, v);
+            }
+
+            Swap(idleBikeSound, runningBikeSound);
+        }
+    }
+
+    private void Swap(AudioClip? from, AudioClip? to)
+    {
+        if (_audio?.Clip is null || from is null || to is null || _audio.Clip.Name != from.Name)
+        {
+            return;
+        }
+
+        _audio.Clip = to;
+        _audio.Play();
+    }
+}
