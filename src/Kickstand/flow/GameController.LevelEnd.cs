@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Rider;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;

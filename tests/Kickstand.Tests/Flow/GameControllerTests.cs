@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
+using Kickstand.Rider;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;

@@ -24,7 +24,6 @@ public sealed class GameHost : IDisposable
         World = new World(randomSeed: 1);
         World.Log.Capture = true;
         GameStartup.Configure(World, DataDirectory);
-        GameContent.Register(World, DataDirectory);
         Host = new HeadlessHost(World, FrameTime);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Engine;
+using Kickstand.Rider;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow;
