@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 
 namespace Kickstand.Flow;
@@ -27,7 +28,7 @@ public sealed class EndLevelCheckpoint : Component
         }
 
         GameController.Instance!.WinLevel();
-        if (endPosition is not null && bike.GetComponent<INavigationDestination>() is { } agent)
+        if (endPosition is not null && bike.GetComponent<NavigationAgent>() is { } agent)
         {
             agent.Destination = endPosition.Transform.Position;
         }

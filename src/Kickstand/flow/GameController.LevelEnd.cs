@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kickstand.Engine;
-using Kickstand.Rider;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
 using Kickstand.Flow.Audio;
 using Kickstand.Level;
 using Kickstand.Progression;
+using Kickstand.Rider;
 
 namespace Kickstand.Flow;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Flow;
 
 namespace Kickstand.Rider;
 

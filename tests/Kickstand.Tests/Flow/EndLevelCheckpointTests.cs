@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Flow;
 using Kickstand.Tests.Support;
@@ -23,7 +24,7 @@ public sealed class EndLevelCheckpointTests : IDisposable
         Entity stranger = Rider("Enemy", untagged: true);
         Entity bike = Rider("Motor", untagged: false);
         var range = _game.World.CreateEntity("Range", _game.World.CreateEntity("Player", bike.Transform).Transform);
-        var agent = bike.AddComponent<RecordingAgent>();
+        var agent = bike.AddComponent<NavigationAgent>();
 
         _game.Step();
         Assert.True(exit.blackVoid!.ActiveSelf);
@@ -73,15 +74,5 @@ public sealed class EndLevelCheckpointTests : IDisposable
 
         // Frames without a physics step happen; give the contact a few.
         _game.Step(3);
-    }
-
-    private sealed class RecordingAgent : Component, INavigationDestination
-    {
-        public Vector3? Destination { get; private set; }
-
-        Vector3 INavigationDestination.Destination
-        {
-            set => Destination = value;
-        }
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
-using Kickstand.Rider;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
@@ -10,6 +9,7 @@ using Kickstand.Flow;
 using Kickstand.Flow.Analytics;
 using Kickstand.Level;
 using Kickstand.Progression;
+using Kickstand.Rider;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
@@ -249,6 +249,7 @@ public sealed class GameControllerTests : IDisposable
     {
         InLevel();
         GameController game = _game.Controller;
+        int earlierSounds = _game.SoundsPlayed.Count();
 
         GameController.Pause();
         Assert.Equal(0f, _game.World.Time.TimeScale);
@@ -257,7 +258,7 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(game.OnJoystickUI!.ActiveSelf);
         Assert.True(game.OnGameUI!.ActiveSelf);
         Assert.Equal(-1f, game.OnGameUI.GetComponent<Canvas>()!.PlaneDistance);
-        Assert.Equal(["back"], _game.SoundsPlayed);
+        Assert.Equal(["back"], _game.SoundsPlayed.Skip(earlierSounds));
         Assert.Equal(HapticStrength.Light, Assert.Single(_game.Pulses).Strength);
         float before = _game.World.Time.TimeSinceStart;
         _game.Step(5);

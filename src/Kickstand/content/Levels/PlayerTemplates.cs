@@ -1,17 +1,21 @@
 using System.Numerics;
 using Kickstand.Content.Models;
+using Kickstand.Content.Sounds;
 using Kickstand.Engine;
-using Kickstand.Rider;
+using Kickstand.Engine.Audio;
+using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
-using Kickstand.Flow;
+using Kickstand.Rider;
 
 namespace Kickstand.Content.Levels;
 
 /// <summary>
-/// "Player/InactiveMotorPlayer": the player's bike (tagged "Motor", on the "Player" layer) with its rider "Player"
-/// and the rider's "Range" ring. Stored inactive, so a copy starts nothing until it is activated; the riding and
-/// shooting behaviour is added to it elsewhere.
+/// "Player/InactiveMotorPlayer": the player's bike, tagged "Motor", on the "Player" layer. The root carries its
+/// navigation agent (which turns the bike toward its velocity), its engine sound and <see cref="MotorController"/>;
+/// the children are one model per bike of the catalogue ("Bike 1", "Bike 2", "Bike 3", each leaning with a
+/// <see cref="BikeController"/>), the rider "Player" with its range ring, the aim point "LookAt" and the three bike
+/// specials' effects. Stored inactive, so a copy starts nothing until it is activated.
 /// </summary>
 public static class PlayerTemplates
 {
@@ -20,19 +24,51 @@ public static class PlayerTemplates
     public const string MotorTag = "Motor";
     public const string RiderName = "Player";
     public const string RangeName = "Range";
+    public const string LookAtName = "LookAt";
+    public const int BikeModelCount = 3;
 
-    public static void Register(ResourceStore resources) => resources.RegisterTemplate(InactiveMotorPlayerPath, BuildMotorPlayer);
+    /// <summary>Top speed in metres a second, and how fast the agent turns the bike toward where it rides.</summary>
+    public const float TopSpeed = 10f;
+    public const float TurnSpeedDegrees = 720f;
 
-    public static Entity BuildMotorPlayer()
+    public static void Register(ResourceStore resources) =>
+        resources.RegisterTemplate(InactiveMotorPlayerPath, () => BuildMotorPlayer(resources));
+
+    public static Entity BuildMotorPlayer(ResourceStore resources)
     {
         var motor = new Entity(MotorName) { Tag = MotorTag, Layer = Layers.Player };
         var frame = new Vector3(0.6f, 0.7f, 1.8f);
-        Vehicles.Bike(1).Transform.SetParent(motor.Transform, false);
         var body = motor.AddComponent<BoxCollider>();
         body.Size = frame;
         body.Center = new Vector3(0, frame.Y / 2, 0);
 
+        var agent = motor.AddComponent<NavigationAgent>();
+        agent.Speed = TopSpeed;
+        agent.AngularSpeed = TurnSpeedDegrees;
+        agent.UpdateRotation = true;
+
+        AudioClip? idle = resources.Load<AudioClip>(SoundPaths.BikeIdle);
+        var engine = motor.AddComponent<AudioSource>();
+        engine.Clip = idle;
+        engine.Loop = true;
+        engine.Volume = 0.35f;
+        engine.PlayWhenActivated = true;
+
+        var controller = motor.AddComponent<MotorController>();
+        controller.speed = TopSpeed;
+        controller.idleBikeSound = idle;
+        controller.runningBikeSound = resources.Load<AudioClip>(SoundPaths.BikeRunning);
+
+        for (int number = 1; number <= BikeModelCount; number++)
+        {
+            Entity model = Vehicles.Bike(number);
+            model.Layer = Layers.Player;
+            model.AddComponent<BikeController>();
+            model.Transform.SetParent(motor.Transform, false);
+        }
+
         Entity rider = Characters.Rider();
+        rider.Name = RiderName;
         rider.Layer = Layers.Player;
         rider.Transform.SetParent(motor.Transform, false);
         new Entity(RangeName) { Layer = Layers.Player }.Transform.SetParent(rider.Transform, false);
@@ -40,7 +76,27 @@ public static class PlayerTemplates
         sparks.Transform.SetParent(rider.Transform, false);
         rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();
 
+        var lookAt = new Entity(LookAtName);
+        lookAt.Transform.SetParent(motor.Transform, false);
+        lookAt.Transform.LocalPosition = new Vector3(0, 1, 4);
+
+        controller.SpecialMotor1 = AddSpecial(motor, Effects.Shockwave());
+        controller.SpecialMotor2 = AddSpecial(motor, Effects.HeartShield());
+        controller.SpecialMotor3 = AddSpecial(motor, Effects.Tornado());
+
         motor.SetActive(false);
         return motor;
+    }
+
+    private static ParticleEffect? AddSpecial(Entity motor, Entity effectEntity)
+    {
+        effectEntity.Transform.SetParent(motor.Transform, false);
+        ParticleEffect? effect = effectEntity.GetComponent<ParticleEffect>();
+        if (effect is not null)
+        {
+            effect.PlayOnAwake = false;
+        }
+
+        return effect;
     }
 }

@@ -29,7 +29,7 @@ internal static class LevelScenePieces
         controller.OnGameSpecialUI = ScenePieces.AddScreen(scene, "OnGameSpecialUI", active: true);
         controller.OnPauseUI = ScenePieces.AddScreen(scene, "OnPauseUI", active: false);
         controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, "OnPauseConfigUI", active: false);
-        controller.OnJoystickUI = ScenePieces.AddScreen(scene, "OnJoystickUI", active: true);
+        controller.OnJoystickUI = JoystickPanel.Add(scene);
     }
 
     private static Entity AddHud(SceneBuilder scene)

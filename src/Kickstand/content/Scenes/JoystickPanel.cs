@@ -1,0 +1,49 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.UI;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>
+/// The on-screen joystick of the level scenes: a screen layer "JoystickUI" whose first child is the joystick, a
+/// translucent pad with a knob, low in the middle of the screen. The keyboard and a gamepad feed the same axes.
+/// </summary>
+internal static class JoystickPanel
+{
+    public const string EntityName = "JoystickUI";
+    public const string ControlName = "Joystick";
+    public const string HandleName = "Handle";
+
+    private static readonly Vector2 PadSize = new(380, 380);
+    private static readonly Vector2 HandleSize = new(160, 160);
+    private static readonly Vector2 PadPosition = new(0, 260);
+    private static readonly Lazy<Sprite> Disc = new(PaintDisc);
+
+    public static Entity Add(SceneBuilder scene)
+    {
+        Entity screen = ScenePieces.AddScreen(scene, EntityName, active: true);
+
+        Entity control = scene.Add(ControlName, screen);
+        control.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), PadSize, PadPosition, new Vector2(0.5f, 0));
+        var pad = control.AddComponent<Image>();
+        pad.Sprite = Disc.Value;
+        pad.Color = Color.White with { A = 0.22f };
+
+        Entity handle = scene.Add(HandleName, control);
+        RectTransform knob = handle.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), HandleSize);
+        var knobImage = handle.AddComponent<Image>();
+        knobImage.Sprite = Disc.Value;
+        knobImage.Color = Color.White with { A = 0.8f };
+        knobImage.RaycastTarget = false;
+
+        control.AddComponent<Joystick>().Handle = knob;
+        return screen;
+    }
+
+    private static Sprite PaintDisc()
+    {
+        var painter = new PixelPainter(128, 128);
+        painter.FillCircle(new Vector2(64, 64), 62, Color.White);
+        return Sprite.FromImage("joystick disc", painter.ToImage());
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Kickstand.Content.Levels;
+using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
+using Kickstand.Flow;
+using Kickstand.Progression;
+using Kickstand.Rider;
+using Kickstand.Tests.Support;
+
+namespace Kickstand.Tests.Rider;
+
+[Collection(GameCollection.Name)]
+public sealed class MotorControllerTests : IDisposable
+{
+    private const float Speed = PlayerTemplates.TopSpeed;
+    private readonly GameHost _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private Entity Motor => _game.World.FindWithTag(GameController.MotorTag)!;
+
+    private NavigationAgent Agent => Motor.GetComponent<NavigationAgent>()!;
+
+    private PlayerController Rider => Motor.Transform.Find("Player")!.Entity.GetComponent<PlayerController>()!;
+
+    [Theory]
+    [InlineData(1f, 0f, Speed, 0f)]
+    [InlineData(-1f, 0f, -Speed, 0f)]
+    [InlineData(0f, 1f, 0f, Speed)]
+    [InlineData(0f, -1f, 0f, -Speed)]
+    [InlineData(0.699999988f, 0f, 0.699999988f * Speed * 0.67f, 0f)]
+    [InlineData(0.1f, 0f, 0f, 0f)]
+    public void The_stick_sets_the_velocity_in_world_axes_in_speed_steps(float h, float v, float vx, float vz)
+    {
+        RideLevel(1);
+        Hold(h, v);
+        _game.Step();
+
+        Assert.Equal(vx, Agent.Velocity.X, 3);
+        Assert.Equal(vz, Agent.Velocity.Z, 3);
+        Assert.True(Rider.isMoving);
+    }
+
+    [Fact]
+    public void Full_right_leans_the_model_by_30_degrees_and_the_rider_by_40()
+    {
+        RideLevel(1);
+        Hold(1f, 0f);
+        _game.Step(3);
+
+        BikeController model = Motor.GetComponent<MotorController>()!.CurrentBike!;
+        Assert.Equal(330f, model.Transform.LocalEulerAngles.Z, 2);
+        Assert.Equal(320f, Rider.Transform.LocalEulerAngles.Z, 2);
+    }
+
+    [Fact]
+    public void A_released_stick_lets_the_bike_coast_and_starts_the_idle_engine_once()
+    {
+        RideLevel(1);
+        Hold(1f, 0f);
+        _game.Step(5);
+        Assert.Contains("Bike/running", Sounds());
+        int before = Sounds().Count;
+
+        Hold(0f, 0f);
+        float previous = Agent.Velocity.Length();
+        for (int i = 0; i < 5; i++)
+        {
+            _game.Step();
+            float now = Agent.Velocity.Length();
+            Assert.Equal(previous * MotorController.CoastFactor, now, 3);
+            previous = now;
+        }
+
+        Assert.False(Rider.isMoving);
+        Assert.Equal(["Bike/idle"], Sounds().Skip(before));
+    }
+
+    [Fact]
+    public void Victory_hides_the_joystick_in_the_first_step()
+    {
+        RideLevel(1);
+        _game.Controller.status = GameStatus.VICTORY;
+        _game.Step();
+
+        Assert.Equal(MotorController.JoystickEntityName, _game.Controller.OnJoystickUI!.Name);
+        Assert.False(_game.Controller.OnJoystickUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void Only_the_equipped_bike_model_stays_active()
+    {
+        _game.Start(SceneNames.Base);
+        PlayerStats stats = PlayerStats.Instance!;
+        stats.fullBikeInventory["2"].locked = false;
+        stats.enabledBikes[0] = stats.fullBikeInventory["2"];
+        RideLevel(1, alreadyStarted: true);
+
+        string[] active = [.. Motor.Transform.Children.Where(c => c.Entity.ActiveSelf).Select(c => c.Entity.Name)];
+        Assert.Contains("Bike 2", active);
+        Assert.DoesNotContain("Bike 1", active);
+        Assert.DoesNotContain("Bike 3", active);
+        Assert.Contains("Player", active);
+        Assert.Equal("Bike 2", Motor.GetComponent<MotorController>()!.CurrentBike!.Entity.Name);
+    }
+
+    [Fact]
+    public void The_camera_framing_opens_up_ahead_of_a_bike_heading_sideways()
+    {
+        RideLevel(1);
+        VirtualCamera camera = _game.Find(MotorController.PlayerCameraName).GetComponent<VirtualCamera>()!;
+        Motor.Transform.EulerAngles = new Vector3(0, 25, 0);
+        _game.Step();
+        Assert.Equal(0.5f + ((0.35f - 0.5f) * 0.1f), camera.ScreenX, 4);
+
+        Motor.Transform.EulerAngles = new Vector3(0, 10, 0);
+        _game.Step();
+        Assert.Equal(0.5f, camera.ScreenX);
+    }
+
+    private void RideLevel(int level, bool alreadyStarted = false)
+    {
+        if (!alreadyStarted)
+        {
+            _game.Start(SceneNames.Base);
+        }
+
+        _game.Controller.level = level;
+        SystemSave.SavePlayerData();
+        _game.World.LoadSceneNow(SceneNames.Game);
+
+        // One physics step a frame, so each frame is one step of driving.
+        _game.Host.FrameTime = _game.World.Time.FixedDeltaTime;
+        _game.Step(2);
+        _game.Find(MotorController.JoystickEntityName).Transform.GetChild(0).Entity.GetComponent<Joystick>()!.GamepadDeadZone = 0f;
+    }
+
+    private void Hold(float h, float v)
+    {
+        _game.World.Input.GamepadConnected = true;
+        _game.World.Input.LeftStick = new Vector2(h, v);
+    }
+
+    private List<string> Sounds() => [.. _game.SoundsPlayed.Where(s => s.StartsWith("Bike/", StringComparison.Ordinal))];
+}
