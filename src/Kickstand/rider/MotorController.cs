@@ -68,7 +68,7 @@ public sealed class MotorController : Component
         Entity.AddComponent<SoundEffectObject>();
         if (variableJoystick is null)
         {
-            World.Log.Warning($"{Describe()}: no joystick under '{JoystickEntityName}'; the bike stands still");
+            World.Log.Info($"{Describe()}: no joystick under '{JoystickEntityName}'; the bike stands still");
         }
     }
 
