@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -33,6 +34,11 @@ internal sealed class WindowHost
         try
         {
             using ISceneDrawer drawer = new RenderedSceneDrawer();
+            if (_options.ShowNavigation)
+            {
+                NavigationDebugOverlay.Show(_world);
+            }
+
             _world.LoadSceneNow(firstScene);
             exitCode = Loop(drawer);
         }

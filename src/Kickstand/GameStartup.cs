@@ -1,6 +1,8 @@
 using Kickstand.Content;
 using Kickstand.Content.Models;
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Physics;
 using Kickstand.Flow.Audio;
 using Kickstand.Progression;
 
@@ -19,6 +21,8 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        world.UsePhysics();
+        world.UseNavigation();
         SystemSave.Configure(dataDirectory, world.Log);
         GameAudio.Install(world, useAudioDevice);
         ModelContent.Register(world.Resources);
