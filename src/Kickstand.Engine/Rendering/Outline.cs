@@ -8,11 +8,12 @@ public sealed class Outline : Component
     /// <summary>How far the rim reaches beyond the surface, in metres.</summary>
     public float Width { get; set; } = 0.05f;
 
-    public void Collect(RenderList list)
+    /// <summary>Adds the rims of the renderers below whose bounds pass <paramref name="visible"/> (all when null).</summary>
+    public void Collect(RenderList list, Func<Bounds, bool>? visible = null)
     {
         foreach (var renderer in Entity.GetComponentsInChildren<Renderer>())
         {
-            if (renderer.IsActiveAndEnabled && renderer.Material.Blend == SurfaceBlend.Opaque)
+            if (renderer.IsActiveAndEnabled && renderer.Material.Blend == SurfaceBlend.Opaque && (visible is null || visible(renderer.Bounds)))
             {
                 renderer.ForEachMesh((mesh, world) => list.Outlines.Add(new OutlineDraw(mesh, world, Color.ToVector4(), Width)));
             }

@@ -23,14 +23,16 @@ public static class SceneRenderList
         var registry = RenderRegistry.For(world);
         foreach (var renderer in registry.Renderers)
         {
-            if (InView(renderer.Bounds, viewProjection))
+            if (InView(renderer.Bounds, viewProjection, CullMargin))
             {
                 renderer.Collect(list);
             }
         }
+        // Rims never cast shadows, so they only need the view itself, without the margin.
+        Func<Bounds, bool> visible = bounds => InView(bounds, viewProjection, 1);
         foreach (var outline in registry.Outlines)
         {
-            outline.Collect(list);
+            outline.Collect(list, visible);
         }
         foreach (var effect in registry.Effects)
         {
@@ -52,8 +54,8 @@ public static class SceneRenderList
         return new RenderList().Camera with { Aspect = aspect };
     }
 
-    /// <summary>False only when all eight corners lie beyond one side of the (widened) view volume.</summary>
-    public static bool InView(Bounds bounds, Matrix4x4 viewProjection)
+    /// <summary>False only when all eight corners lie beyond one side of the view volume widened by <paramref name="margin"/>.</summary>
+    public static bool InView(Bounds bounds, Matrix4x4 viewProjection, float margin = CullMargin)
     {
         int left = 0, right = 0, bottom = 0, top = 0, behind = 0, far = 0;
         for (int corner = 0; corner < 8; corner++)
@@ -63,7 +65,7 @@ public static class SceneRenderList
                 (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
                 (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
             var clip = Vector4.Transform(new Vector4(p, 1), viewProjection);
-            float w = clip.W * CullMargin;
+            float w = clip.W * margin;
             if (clip.X < -w) left++;
             if (clip.X > w) right++;
             if (clip.Y < -w) bottom++;
