@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Kickstand.Engine.Rendering;
+
+/// <summary>
+/// The sun's orthographic box for one frame's shadow map, fitted around the ground the camera sees rather
+/// than a fixed square, and the map size that keeps the configured texel density. A camera seen from high
+/// above covers a small patch, so the map shrinks with it and the shadow pass fills far fewer texels.
+/// </summary>
+public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Area, int MapSize)
+{
+    private const float SunDistance = 80;
+
+    /// <summary>Room around the seen ground for the shadows of casters standing just outside the view.</summary>
+    private const float Margin = 3;
+
+    /// <summary>Casters up to this tall still reach the box with their tops.</summary>
+    private const float CasterHeight = 3;
+
+    /// <summary>Box sizes come in steps, so the map keeps its size while the camera glides.</summary>
+    private const float AreaStep = 4;
+
+    private const int SizeStep = 128;
+
+    /// <summary>Fits the box around the camera's view of the ground plane (y = 0), at most <see cref="LightingSettings.ShadowArea"/> wide.</summary>
+    public static ShadowFrustum Fit(CameraView camera, LightingSettings lighting)
+    {
+        var sun = Vector3.Normalize(lighting.SunDirection);
+        var up = MathF.Abs(Vector3.Dot(sun, Vector3.UnitZ)) > 0.95f ? Vector3.UnitX : Vector3.UnitZ;
+        var toLight = Matrix4x4.CreateLookAt(Vector3.Zero, sun, up);
+        Matrix4x4.Invert(toLight, out var fromLight);
+
+        float tanY = MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360);
+        float tanX = tanY * camera.Aspect;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float sx = (corner & 1) == 0 ? -1 : 1;
+            float sy = (corner & 2) == 0 ? -1 : 1;
+            var ray = Vector3.Normalize(camera.Forward + camera.Right * (sx * tanX) + camera.Up * (sy * tanY));
+            var ground = GroundPoint(camera.Position, ray, lighting.ShadowArea);
+            foreach (var point in (ReadOnlySpan<Vector3>)[ground, ground + Vector3.UnitY * CasterHeight])
+            {
+                var light = Vector3.Transform(point, toLight);
+                min = Vector3.Min(min, light);
+                max = Vector3.Max(max, light);
+            }
+        }
+
+        float extent = MathF.Max(max.X - min.X, max.Y - min.Y) + 2 * Margin;
+        float area = MathF.Min(lighting.ShadowArea, MathF.Ceiling(extent / AreaStep) * AreaStep);
+        float density = lighting.ShadowMapSize / lighting.ShadowArea;
+        int size = Math.Min(lighting.ShadowMapSize, (int)MathF.Ceiling(area * density / SizeStep) * SizeStep);
+        // Whole-texel steps keep shadow edges from crawling while the camera moves.
+        float texel = area / size;
+        var centre = (min + max) / 2;
+        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
+        var focus = Vector3.Transform(centre, fromLight);
+
+        var view = Matrix4x4.CreateLookAt(focus - sun * SunDistance, focus, up);
+        var projection = CameraView.Orthographic(area, area, 1, SunDistance * 2);
+        return new ShadowFrustum(view * projection, area, size);
+    }
+
+    private static Vector3 GroundPoint(Vector3 origin, Vector3 ray, float reach)
+    {
+        float distance = ray.Y < -1e-3f ? MathF.Min(-origin.Y / ray.Y, reach) : reach;
+        return origin + ray * MathF.Max(distance, 0);
+    }
+}

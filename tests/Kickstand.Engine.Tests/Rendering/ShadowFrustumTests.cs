@@ -1,0 +1,68 @@
+using System.Numerics;
+using Kickstand.Engine.Rendering;
+
+namespace Kickstand.Engine.Tests.Rendering;
+
+public sealed class ShadowFrustumTests
+{
+    public static TheoryData<float, float> Poses => new()
+    {
+        // Height and pitch (radians below the horizon): the game's view from high above, a lower
+        // chase view and a steep one close to the ground.
+        { 12.5f, 1.28f },
+        { 6f, 0.7f },
+        { 2f, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void The_seen_ground_falls_inside_the_shadow_box_at_no_coarser_texels(float height, float pitch)
+    {
+        var lighting = new LightingSettings();
+        var camera = new CameraView(new Vector3(4, height, 70), Quaternion.CreateFromYawPitchRoll(0.3f, pitch, 0), 40, 16f / 9, 0.3f, 300);
+
+        var shadow = ShadowFrustum.Fit(camera, lighting);
+
+        Assert.InRange(shadow.MapSize, 1, lighting.ShadowMapSize);
+        Assert.InRange(shadow.Area, 1, lighting.ShadowArea);
+        Assert.True(shadow.Area / shadow.MapSize <= lighting.ShadowArea / lighting.ShadowMapSize + 1e-6f, $"{shadow.Area} m over {shadow.MapSize} texels");
+        foreach (var point in SeenGround(camera, lighting.ShadowArea))
+        {
+            var clip = Vector4.Transform(new Vector4(point, 1), shadow.ViewProjection);
+            Assert.True(MathF.Abs(clip.X) < 1 && MathF.Abs(clip.Y) < 1 && MathF.Abs(clip.Z) < 1, $"{point} lands at {clip}");
+        }
+    }
+
+    [Fact]
+    public void A_view_from_high_above_needs_a_smaller_map_and_one_toward_the_horizon_the_whole_area()
+    {
+        var lighting = new LightingSettings();
+        var above = ShadowFrustum.Fit(new RenderList().Camera, lighting);
+        var horizon = ShadowFrustum.Fit(new CameraView(new Vector3(0, 3, 0), Quaternion.CreateFromYawPitchRoll(0, 0.1f, 0), 40, 16f / 9, 0.3f, 300), lighting);
+
+        Assert.True(above.MapSize < lighting.ShadowMapSize, $"{above.MapSize} texels for {above.Area} m");
+        Assert.Equal((lighting.ShadowArea, lighting.ShadowMapSize), (horizon.Area, horizon.MapSize));
+    }
+
+    /// <summary>Points of the ground plane across the view, as far as the shadows reach.</summary>
+    private static IEnumerable<Vector3> SeenGround(CameraView camera, float reach)
+    {
+        float tanY = MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360);
+        float tanX = tanY * camera.Aspect;
+        for (float x = -1; x <= 1; x += 0.25f)
+        {
+            for (float y = -1; y <= 1; y += 0.25f)
+            {
+                var ray = Vector3.Normalize(camera.Forward + camera.Right * (x * tanX) + camera.Up * (y * tanY));
+                if (ray.Y < -1e-3f)
+                {
+                    float distance = -camera.Position.Y / ray.Y;
+                    if (distance <= reach)
+                    {
+                        yield return camera.Position + ray * distance;
+                    }
+                }
+            }
+        }
+    }
+}
