@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Kickstand.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Packs a world matrix and a colour into the matrix raylib uploads per instance. raylib's matrices are
-/// the transpose of System.Numerics ones; the colour rides in the column that is (0, 0, 0, 1) for
-/// every affine transform (M14, M24, M34, M44 before the transpose).
+/// Packs a world matrix and a colour into the 64 bytes uploaded per instance. A System.Numerics matrix's
+/// memory read as a GLSL mat4 is already the column-vector form the shaders use; the colour rides in the
+/// column that is (0, 0, 0, 1) for every affine transform (M14, M24, M34, M44).
 /// </summary>
 internal static class InstanceMatrices
 {
@@ -15,6 +15,6 @@ internal static class InstanceMatrices
         world.M24 = color.Y;
         world.M34 = color.Z;
         world.M44 = color.W;
-        return Matrix4x4.Transpose(world);
+        return world;
     }
 }

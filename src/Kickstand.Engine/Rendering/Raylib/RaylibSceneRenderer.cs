@@ -2,21 +2,24 @@ using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Kickstand.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Draws a <see cref="RenderList"/> with raylib: a sun shadow pass into a depth texture, then lit opaque
-/// meshes, outlines, transparent meshes and billboard particles. Every mesh kind is one instanced call.
-/// Needs the window's GL context; the caller owns BeginDrawing/EndDrawing and draws 2D on top afterwards.
+/// meshes, outlines, transparent meshes and billboard particles. Every mesh kind is one instanced call, and
+/// all of a frame's instances go to the GPU in one buffer. Needs the window's GL context; the caller owns
+/// BeginDrawing/EndDrawing and draws 2D on top afterwards.
 /// </summary>
 public sealed unsafe class RaylibSceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int AlbedoUnit = 0;
+    private const int ShadowUnit = 1;
 
     private readonly GpuMeshCache _meshes = new();
+    private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<SurfaceTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _opaque = [];
@@ -39,7 +42,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
-        _lit.Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(_lit.Shader, "shadowMap");
+        _lit.SetSampler("texture0", AlbedoUnit);
+        _lit.SetSampler("shadowMap", ShadowUnit);
         _billboard = new MeshBuilder()
             .AddQuad(Vector2.One, Matrix4x4.CreateRotationX(MathF.PI / 2), MeshBuilder.White)
             .Build("Billboard");
@@ -56,10 +60,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         LastDrawCalls = 0;
         var camera = list.Camera with { Aspect = (float)screenWidth / Math.Max(1, screenHeight) };
         Collect(list, camera.Position);
-        var lightViewProj = LightViewProjection(list.Lighting, camera);
+        UploadInstances();
+        var shadow = ShadowFrustum.Fit(camera, list.Lighting);
+        var lightViewProj = Matrix4x4.Transpose(shadow.ViewProjection);
 
         Rlgl.DrawRenderBatchActive();
-        DrawShadowPass(list.Lighting, lightViewProj);
+        DrawShadowPass(shadow.MapSize, lightViewProj);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -81,7 +87,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             foreach (var batch in _outlines)
             {
                 _outline.SetFloat("outlineWidth", batch.OutlineWidth);
-                Issue(batch, _outline.Material, batch.Mesh!);
+                Issue(_outline, batch, batch.Mesh!);
             }
             Rlgl.SetCullFace(CullFront);
         }
@@ -89,20 +95,25 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // See-through shells (bubbles, funnels) show their far side too.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
         foreach (var batch in _transparent)
         {
             Rlgl.SetBlendMode(batch.Key.Style.Blend == SurfaceBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
             DrawLitBatch(batch);
         }
 
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(AlbedoUnit);
+        Rlgl.DisableTexture();
+
         _particle.SetMatrix("viewProj", viewProj);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        Issue(_particlesBlended, _particle.Material, _billboard);
+        Issue(_particle, _particlesBlended, _billboard);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-        Issue(_particlesAdditive, _particle.Material, _billboard);
+        Issue(_particle, _particlesAdditive, _billboard);
 
-        Rlgl.DrawRenderBatchActive();
+        InstanceBuffer.Unbind();
+        Rlgl.DisableShader();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -174,9 +185,26 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void DrawShadowPass(LightingSettings lighting, Matrix4x4 lightViewProj)
+    /// <summary>Puts every batch's instances into this frame's one buffer, far-to-near for the see-through ones.</summary>
+    private void UploadInstances()
     {
-        EnsureShadowMap(lighting.ShadowMapSize);
+        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _instances.Clear();
+        foreach (var batches in (List<Batch>[])[_opaque, _outlines, _transparent])
+        {
+            foreach (var batch in batches)
+            {
+                batch.Start = _instances.Append(batch.Instances.AsSpan(0, batch.Count));
+            }
+        }
+        _particlesBlended.Start = _instances.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
+        _particlesAdditive.Start = _instances.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
+        _instances.Upload();
+    }
+
+    private void DrawShadowPass(int mapSize, Matrix4x4 lightViewProj)
+    {
+        EnsureShadowMap(mapSize);
         BeginTextureMode(_shadowMap);
         ClearBackground(RlColor.White);
         Rlgl.EnableDepthTest();
@@ -186,10 +214,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             if (batch.Key.CastShadows)
             {
-                Issue(batch, _depth.Material, batch.Mesh!);
+                Issue(_depth, batch, batch.Mesh!);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        InstanceBuffer.Unbind();
         EndTextureMode();
     }
 
@@ -204,7 +232,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _lit.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
         _lit.SetVector("cameraPos", camera.Position);
         _lit.SetFloat("shadowTexel", 1f / _shadowMapSize);
-        _lit.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Depth;
     }
 
     private void DrawLitBatch(Batch batch)
@@ -212,39 +239,25 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var style = batch.Key.Style;
         _lit.SetFloat("unlit", style.Unlit ? 1 : 0);
         _lit.SetVector2("texScale", style.TextureScale);
-        _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = style.Texture is null
-            ? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : TextureFor(style.Texture);
-        Issue(batch, _lit.Material, batch.Mesh!);
+        _lit.SetFloat("textured", style.Texture is null ? 0 : 1);
+        // raylib's blend-mode switch flushes its own batch, which may rebind texture units: bind both each time.
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.EnableTexture(_shadowMap.Depth.Id);
+        Rlgl.ActiveTextureSlot(AlbedoUnit);
+        Rlgl.EnableTexture(style.Texture is null ? Rlgl.GetTextureIdDefault() : TextureFor(style.Texture).Id);
+        Issue(_lit, batch, batch.Mesh!);
     }
 
-    private void Issue(Batch batch, RlMaterial material, Mesh mesh)
+    private void Issue(ShaderProgram program, Batch batch, Mesh mesh)
     {
         if (batch.Count == 0)
         {
             return;
         }
-        var gpu = _meshes.Get(mesh);
-        fixed (Matrix4x4* instances = batch.Instances)
-        {
-            DrawMeshInstanced(gpu, material, instances, batch.Count);
-        }
+        // Bound again per draw: raylib's blend-mode switch flushes its batch and leaves no program in use.
+        program.Use();
+        _instances.Draw(_meshes.Get(mesh), batch.Start, batch.Count);
         LastDrawCalls++;
-    }
-
-    private static Matrix4x4 LightViewProjection(LightingSettings lighting, CameraView camera)
-    {
-        var forward = camera.Forward;
-        // Centre the shadowed square where the camera looks at the ground.
-        var focus = forward.Y < -0.05f
-            ? camera.Position + forward * (-camera.Position.Y / forward.Y)
-            : camera.Position + forward * 20;
-        var sun = Vector3.Normalize(lighting.SunDirection);
-        var up = MathF.Abs(Vector3.Dot(sun, Vector3.UnitZ)) > 0.95f ? Vector3.UnitX : Vector3.UnitZ;
-        const float sunDistance = 80;
-        var view = Matrix4x4.CreateLookAt(focus - sun * sunDistance, focus, up);
-        var projection = CameraView.Orthographic(lighting.ShadowArea, lighting.ShadowArea, 1, sunDistance * 2);
-        return Matrix4x4.Transpose(view * projection);
     }
 
     private void EnsureShadowMap(int size)
@@ -302,6 +315,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _instances.Dispose();
         foreach (var texture in _textures.Values)
         {
             UnloadTexture(texture);
@@ -325,6 +339,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public Matrix4x4[] Instances { get; private set; } = new Matrix4x4[16];
 
         public int Count { get; set; }
+
+        /// <summary>Where this batch's instances start in the frame's instance buffer.</summary>
+        public int Start { get; set; }
 
         public float Distance { get; set; }
 

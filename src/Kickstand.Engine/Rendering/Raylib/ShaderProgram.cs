@@ -1,12 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Kickstand.Engine.Rendering.Raylib;
 
-/// <summary>One compiled instancing shader with its own material and cached uniform locations.</summary>
-internal sealed unsafe class ShaderProgram : IDisposable
+/// <summary>One compiled instancing shader with cached uniform locations.</summary>
+internal sealed class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = [];
 
@@ -17,16 +16,12 @@ internal sealed unsafe class ShaderProgram : IDisposable
         {
             throw new InvalidOperationException("A scene shader failed to compile; the GL log has the details.");
         }
-        // raylib feeds the per-instance matrices into the attribute bound to the model-matrix slot.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
-        var material = LoadMaterialDefault();
-        material.Shader = Shader;
-        Material = material;
     }
 
     public Shader Shader { get; }
 
-    public RlMaterial Material { get; }
+    /// <summary>Makes this the program the next draws use (setting a uniform does so too).</summary>
+    public void Use() => Rlgl.EnableShader(Shader.Id);
 
     public void SetMatrix(string name, Matrix4x4 raylibMatrix) => SetShaderValueMatrix(Shader, Location(name), raylibMatrix);
 
@@ -35,6 +30,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void SetVector2(string name, Vector2 value) => SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Vec2);
 
     public void SetFloat(string name, float value) => SetShaderValue(Shader, Location(name), value, ShaderUniformDataType.Float);
+
+    /// <summary>Points a sampler at a texture unit.</summary>
+    public void SetSampler(string name, int unit) => SetShaderValue(Shader, Location(name), unit, ShaderUniformDataType.Int);
 
     private int Location(string name)
     {

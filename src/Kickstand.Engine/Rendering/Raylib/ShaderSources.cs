@@ -45,6 +45,7 @@ internal static class ShaderSources
 
     public const string LitFragment = """
         #version 330
+        #extension GL_ARB_texture_gather : enable
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -60,28 +61,40 @@ internal static class ShaderSources
         uniform vec3 cameraPos;
         uniform float shadowTexel;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
+
+        // Share of the 2 × 2 texels around uv that the sun reaches, blended by where uv falls between them.
+        float litQuad(vec2 uv, float depth)
+        {
+            vec2 f = fract(uv / shadowTexel - 0.5);
+        #ifdef GL_ARB_texture_gather
+            vec4 stored = textureGather(shadowMap, uv);
+        #else
+            vec2 c = (floor(uv / shadowTexel - 0.5) + 0.5) * shadowTexel;
+            vec4 stored = vec4(texture(shadowMap, c + vec2(0.0, shadowTexel)).r,
+                               texture(shadowMap, c + vec2(shadowTexel)).r,
+                               texture(shadowMap, c + vec2(shadowTexel, 0.0)).r,
+                               texture(shadowMap, c).r);
+        #endif
+            vec4 lit = step(vec4(depth), stored);
+            return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+        }
 
         float sunVisibility(float ndl)
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = mix(0.0030, 0.0008, ndl);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float stored = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += p.z - bias > stored ? 0.0 : 1.0;
-                }
-            }
-            return lit / 9.0;
+            float depth = p.z - mix(0.0030, 0.0008, ndl);
+            float d = shadowTexel * 0.75;
+            return 0.25 * (litQuad(p.xy + vec2(-d, -d), depth) + litQuad(p.xy + vec2(d, -d), depth)
+                         + litQuad(p.xy + vec2(-d, d), depth) + litQuad(p.xy + vec2(d, d), depth));
         }
 
         void main()
         {
-            vec4 base = texture(texture0, fragUv) * fragColor;
+            vec4 base = fragColor;
+            if (textured > 0.5) base *= texture(texture0, fragUv);
             if (base.a < 0.02) discard;
             vec3 color = base.rgb;
             if (unlit < 0.5)
@@ -89,7 +102,8 @@ internal static class ShaderSources
                 vec3 n = normalize(fragNormal);
                 float ndl = dot(n, -sunDir);
                 float band = smoothstep(0.0, 0.12, ndl) * (0.8 + 0.2 * step(0.55, ndl));
-                float shade = band * sunVisibility(clamp(ndl, 0.0, 1.0));
+                // Faces turned from the sun are shaded already: no shadow lookups there.
+                float shade = band > 0.0 ? band * sunVisibility(clamp(ndl, 0.0, 1.0)) : 0.0;
                 color = base.rgb * (ambientColor + sunColor * shade);
             }
             float distance = length(fragWorld - cameraPos);
