@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Running;
 
-if (args is ["level-view", ..])
+if (args is ["level-view", .. var rest])
 {
-    return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run();
+    return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest.FirstOrDefault());
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

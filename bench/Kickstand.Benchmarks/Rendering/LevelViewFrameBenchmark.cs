@@ -14,14 +14,14 @@ namespace Kickstand.Benchmarks.Rendering;
 /// Frame time of a synthetic level view in a 1280 × 720 window: six map pieces and the exit (40 × 200 m),
 /// 30 characters, 150 projectiles, 30 health bars and a 40-widget HUD, against a bare raylib loop that
 /// draws the same meshes one by one with the default shader, in the same run. Needs a display
-/// (xvfb-run); run with the argument "level-view".
+/// (xvfb-run); run with the argument "level-view", optionally followed by a PNG path for the last frame.
 /// </summary>
 public static class LevelViewFrameBenchmark
 {
     private const int WarmupFrames = 30;
     private const int MeasuredFrames = 300;
 
-    public static int Run()
+    public static int Run(string? shot = null)
     {
         var host = new HeadlessHost();
         var world = host.World;
@@ -44,6 +44,13 @@ public static class LevelViewFrameBenchmark
                 renderer.Draw(list, GetScreenWidth(), GetScreenHeight());
                 DrawHealthBars(world);
                 DrawHud();
+                if (shot is not null && frame == WarmupFrames + MeasuredFrames - 1)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    var image = LoadImageFromScreen();
+                    ExportImage(image, shot);
+                    UnloadImage(image);
+                }
                 EndDrawing();
             });
             int meshes = list.Meshes.Count;
