@@ -118,6 +118,11 @@ public sealed class MotorControllerTests : IDisposable
         Motor.Transform.EulerAngles = new Vector3(0, 10, 0);
         _game.Step();
         Assert.Equal(0.5f, camera.ScreenX);
+
+        Motor.Transform.EulerAngles = new Vector3(0, 90, 0);
+        _game.Step(60);
+        Assert.Equal(0.2f, camera.ScreenX, 2);
+        Assert.Equal(0.2f, Camera.Main(_game.World)!.WorldToViewportPoint(Motor.Transform.Position).X, 2);
     }
 
     private void RideLevel(int level, bool alreadyStarted = false)

@@ -19,9 +19,16 @@ public static class LevelSurroundings
     public const string VictoryCameraTag = "VictoryCam";
     public const string SunName = "Sun";
 
+    /// <summary>The camera the world is drawn through; it follows the live virtual camera with a short blend.</summary>
+    public const string MainCameraName = "Main Camera";
+
     /// <summary>Below the victory camera's raised priority of 2, above the victory camera's resting one.</summary>
     public const int PlayerCameraPriority = 1;
     public const int VictoryCameraPriority = 0;
+
+    /// <summary>High above and a little behind the bike, looking down at the pitch the camera entity is turned to.</summary>
+    public static readonly Vector3 PlayerCameraOffset = new(0, 20, -6.1f);
+    public const float PlayerCameraFieldOfView = 45;
 
     /// <summary>Where the bike stands at the start, ahead of "Entry" on the first piece.</summary>
     public static readonly Vector3 BikeStart = new(0, 0, 3);
@@ -51,6 +58,12 @@ public static class LevelSurroundings
         var follow = playerCamera.AddComponent<VirtualCamera>();
         follow.Priority = PlayerCameraPriority;
         follow.Follow = motor.Transform;
+        follow.FollowOffset = PlayerCameraOffset;
+        follow.FieldOfView = PlayerCameraFieldOfView;
+
+        Entity mainCamera = scene.Add(MainCameraName);
+        mainCamera.Tag = Camera.MainCameraTag;
+        mainCamera.AddComponent<Camera>();
 
         Entity victoryCamera = scene.Add(VictoryCameraName);
         victoryCamera.Tag = VictoryCameraTag;

@@ -6,7 +6,7 @@ namespace Kickstand.Content.Scenes;
 
 /// <summary>
 /// The on-screen joystick of the level scenes: a screen layer "JoystickUI" whose first child is the joystick, a
-/// translucent pad with a knob, low in the middle of the screen. The keyboard and a gamepad feed the same axes.
+/// translucent pad with a knob, in the bottom-left corner. The keyboard and a gamepad feed the same axes.
 /// </summary>
 internal static class JoystickPanel
 {
@@ -16,7 +16,8 @@ internal static class JoystickPanel
 
     private static readonly Vector2 PadSize = new(380, 380);
     private static readonly Vector2 HandleSize = new(160, 160);
-    private static readonly Vector2 PadPosition = new(0, 260);
+    /// <summary>The pad's centre, from the bottom-left corner: under the left thumb, clear of the bike.</summary>
+    private static readonly Vector2 PadPosition = new(330, 330);
     private static readonly Lazy<Sprite> Disc = new(PaintDisc);
 
     public static Entity Add(SceneBuilder scene)
@@ -24,7 +25,7 @@ internal static class JoystickPanel
         Entity screen = ScenePieces.AddScreen(scene, EntityName, active: true);
 
         Entity control = scene.Add(ControlName, screen);
-        control.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), PadSize, PadPosition, new Vector2(0.5f, 0));
+        control.AddComponent<RectTransform>().Anchor(Vector2.Zero, PadSize, PadPosition, new Vector2(0.5f, 0.5f));
         var pad = control.AddComponent<Image>();
         pad.Sprite = Disc.Value;
         pad.Color = Color.White with { A = 0.22f };
