@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kickstand.Engine;
 
 namespace Kickstand.Rider;
@@ -10,9 +9,5 @@ public sealed class BikeController : Component
     public const float LeanPerUnit = -30f;
 
     /// <summary>Rolls the model by −30° per unit of the joystick's horizontal axis.</summary>
-    public void UpdateTilt(float variableJoystick)
-    {
-        Vector3 euler = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, euler.Z + ((LeanPerUnit * variableJoystick) - euler.Z));
-    }
+    public void UpdateTilt(float variableJoystick) => Lean.Apply(Transform, LeanPerUnit, variableJoystick);
 }

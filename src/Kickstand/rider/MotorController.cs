@@ -91,7 +91,7 @@ public sealed class MotorController : Component
                 _playerController.isMoving = false;
             }
 
-            SwapEngineSound(runningBikeSound, idleBikeSound);
+            EngineSound.Swap(_audio, runningBikeSound, idleBikeSound);
             if (_agent is not null)
             {
                 _agent.Velocity *= CoastFactor;
@@ -110,7 +110,7 @@ public sealed class MotorController : Component
                 _agent.Velocity = JoystickSteering.Direction(h, v) * JoystickSteering.BikeSpeed(h, v, speed);
             }
 
-            SwapEngineSound(idleBikeSound, runningBikeSound);
+            EngineSound.Swap(_audio, idleBikeSound, runningBikeSound);
         }
 
         _currentBikeController?.UpdateTilt(h);
@@ -142,16 +142,6 @@ public sealed class MotorController : Component
         }
     }
 
-    private void SwapEngineSound(AudioClip? from, AudioClip? to)
-    {
-        if (_audio?.Clip is null || from is null || to is null || _audio.Clip.Name != from.Name)
-        {
-            return;
-        }
-
-        _audio.Clip = to;
-        _audio.Play();
-    }
 
     private void HideJoystick()
     {

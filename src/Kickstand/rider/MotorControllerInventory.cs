@@ -36,7 +36,7 @@ public sealed class MotorControllerInventory : Component
         float v = variableJoystick?.Vertical ?? 0f;
         if (JoystickSteering.IsAtRest(h, v))
         {
-            Swap(runningBikeSound, idleBikeSound);
+            EngineSound.Swap(_audio, runningBikeSound, idleBikeSound);
             if (_agent is not null)
             {
                 _agent.Velocity = Vector3.Zero;
@@ -49,18 +49,8 @@ public sealed class MotorControllerInventory : Component
                 _agent.Velocity = JoystickSteering.Direction(h, v);
             }
 
-            Swap(idleBikeSound, runningBikeSound);
+            EngineSound.Swap(_audio, idleBikeSound, runningBikeSound);
         }
     }
 
-    private void Swap(AudioClip? from, AudioClip? to)
-    {
-        if (_audio?.Clip is null || from is null || to is null || _audio.Clip.Name != from.Name)
-        {
-            return;
-        }
-
-        _audio.Clip = to;
-        _audio.Play();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Rendering;
@@ -39,9 +38,5 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>Rolls the rider by −40° per unit of the joystick's horizontal axis.</summary>
-    public void UpdateTilt(float variableJoystick)
-    {
-        Vector3 euler = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, euler.Z + ((LeanPerUnit * variableJoystick) - euler.Z));
-    }
+    public void UpdateTilt(float variableJoystick) => Lean.Apply(Transform, LeanPerUnit, variableJoystick);
 }
