@@ -231,6 +231,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _lit.SetVector("fogColor", lighting.SkyColor);
         _lit.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
         _lit.SetVector("cameraPos", camera.Position);
+        _lit.SetVector("cameraForward", camera.Forward);
         _lit.SetFloat("shadowTexel", 1f / _shadowMapSize);
     }
 

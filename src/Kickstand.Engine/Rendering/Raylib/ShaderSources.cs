@@ -25,7 +25,9 @@ internal static class ShaderSources
         uniform mat4 viewProj;
         uniform mat4 lightViewProj;
         uniform vec2 texScale;
-        out vec3 fragWorld;
+        uniform vec3 cameraPos;
+        uniform vec3 cameraForward;
+        out float fragDepth;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColor;
@@ -34,7 +36,8 @@ internal static class ShaderSources
         {
             {{UnpackInstance}}
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragWorld = world.xyz;
+            // Depth along the view axis is linear across a triangle, so the fog needs no per-pixel distance.
+            fragDepth = dot(world.xyz - cameraPos, cameraForward);
             fragNormal = mat3(m) * vertexNormal;
             fragUv = vertexTexCoord * texScale;
             fragColor = vertexColor * tint;
@@ -46,7 +49,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         #extension GL_ARB_texture_gather : enable
-        in vec3 fragWorld;
+        in float fragDepth;
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
@@ -58,7 +61,6 @@ internal static class ShaderSources
         uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        uniform vec3 cameraPos;
         uniform float shadowTexel;
         uniform float unlit;
         uniform float textured;
@@ -83,12 +85,13 @@ internal static class ShaderSources
 
         float sunVisibility(float ndl)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            // The sun's projection is orthographic: w is 1.
+            vec3 p = fragLight.xyz * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - mix(0.0030, 0.0008, ndl);
-            float d = shadowTexel * 0.75;
-            return 0.25 * (litQuad(p.xy + vec2(-d, -d), depth) + litQuad(p.xy + vec2(d, -d), depth)
-                         + litQuad(p.xy + vec2(-d, d), depth) + litQuad(p.xy + vec2(d, d), depth));
+            // Two filtered lookups half a texel apart on the diagonal: a soft edge about two texels wide.
+            float d = shadowTexel * 0.5;
+            return 0.5 * (litQuad(p.xy - vec2(d), depth) + litQuad(p.xy + vec2(d), depth));
         }
 
         void main()
@@ -106,8 +109,7 @@ internal static class ShaderSources
                 float shade = band > 0.0 ? band * sunVisibility(clamp(ndl, 0.0, 1.0)) : 0.0;
                 color = base.rgb * (ambientColor + sunColor * shade);
             }
-            float distance = length(fragWorld - cameraPos);
-            float fog = clamp((distance - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
+            float fog = clamp((fragDepth - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
