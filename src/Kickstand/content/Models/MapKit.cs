@@ -42,6 +42,9 @@ public static class MapKit
         ground.Transform.LocalScale = new Vector3(size.X, 0.4f, size.Y);
         var renderer = AddMesh(ground, SlabMesh.Value);
         renderer.Material.Color = color;
+
+        // The thin slab's shadow lands under itself; leaving it out of the shadow pass keeps the map small.
+        renderer.CastShadows = false;
         return ground;
     }
 
