@@ -5,6 +5,11 @@ if (args is ["level-view", .. var rest])
     return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest.FirstOrDefault());
 }
 
+if (args is ["ui-screen", .. var uiRest])
+{
+    return Kickstand.Benchmarks.UI.UiScreenFrameBenchmark.Run(uiRest.FirstOrDefault());
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 
