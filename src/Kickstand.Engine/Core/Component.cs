@@ -117,20 +117,6 @@ public abstract class Component
     public RepeatingTimer Repeat(Action action, float delay, float period) =>
         World.Routines.Repeat(this, action, delay, period);
 
-    /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> seconds of game time.</summary>
-    public RepeatingTimer Invoke(Action action, float delay)
-    {
-        RepeatingTimer? timer = null;
-        timer = Repeat(
-            () =>
-            {
-                timer!.Cancel();
-                action();
-            },
-            delay,
-            float.MaxValue);
-        return timer;
-    }
 
     public void CancelRepeats()
     {

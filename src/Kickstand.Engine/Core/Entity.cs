@@ -127,9 +127,6 @@ public sealed class Entity
         return component is not null;
     }
 
-    public bool HasComponent<T>()
-        where T : class => GetComponent<T>() is not null;
-
     public List<T> GetComponents<T>()
         where T : class
     {

@@ -52,22 +52,6 @@ public static class EulerMath
         return result >= 359.9995f ? 0f : result;
     }
 
-    /// <summary>The shortest signed difference from <paramref name="from"/> to <paramref name="to"/>, in (-180, 180].</summary>
-    public static float DeltaAngle(float from, float to)
-    {
-        float delta = (to - from) % 360f;
-        if (delta > 180f)
-        {
-            delta -= 360f;
-        }
-        else if (delta <= -180f)
-        {
-            delta += 360f;
-        }
-
-        return delta;
-    }
-
     /// <summary>The rotation whose forward axis points along <paramref name="forward"/> with the given up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
@@ -92,22 +76,5 @@ public static class EulerMath
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    /// <summary>Turns <paramref name="from"/> toward <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        float angle = Angle(from, to);
-        if (angle <= maxDegrees || angle < 1e-4f)
-        {
-            return to;
-        }
 
-        return Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
-
-    /// <summary>The angle between two rotations, in degrees.</summary>
-    public static float Angle(Quaternion a, Quaternion b)
-    {
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
-        return 2f * MathF.Acos(dot) * RadToDeg;
-    }
 }

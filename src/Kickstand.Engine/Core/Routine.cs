@@ -66,12 +66,7 @@ public sealed class Routine
         GameTime time = world.Time;
         NotBeforeFrame = time.FrameCount + 1;
         NotBeforeStep = world.PhysicsStepCount + 1;
-        WakeTime = Current.Kind switch
-        {
-            WaitKind.Seconds => time.TimeSinceStart + Current.Duration,
-            WaitKind.UnscaledSeconds => time.UnscaledTimeSinceStart + Current.Duration,
-            _ => 0f,
-        };
+        WakeTime = Current.Kind == WaitKind.Seconds ? time.TimeSinceStart + Current.Duration : 0f;
         return true;
     }
 
@@ -88,27 +83,10 @@ public sealed class Routine
         {
             WaitKind.NextFrame => true,
             WaitKind.Seconds => time.TimeSinceStart >= WakeTime,
-            WaitKind.UnscaledSeconds => time.UnscaledTimeSinceStart >= WakeTime,
-            WaitKind.Until => EvaluateCondition(world),
-            WaitKind.ForRoutine => Current.Routine is not { IsRunning: true },
             _ => false,
         };
     }
 
     internal bool IsDueAfterStep(World world) =>
         Current.Kind == WaitKind.PhysicsStep && world.PhysicsStepCount >= NotBeforeStep;
-
-    private bool EvaluateCondition(World world)
-    {
-        try
-        {
-            return Current.Condition?.Invoke() ?? true;
-        }
-        catch (Exception ex)
-        {
-            world.Log.Exception(ex, $"Wait condition of a routine of {Owner.Describe()}");
-            Stop();
-            return false;
-        }
-    }
 }

@@ -119,8 +119,6 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
-
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
@@ -145,8 +143,6 @@ public sealed class Transform
     }
 
     public Transform GetChild(int index) => _children[index];
-
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
 
     /// <summary>Finds a descendant by a slash-separated path of child names ("HealthBar/FillBar").</summary>
     public Transform? Find(string path)
