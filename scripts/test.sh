@@ -9,8 +9,10 @@ dotnet format Kickstand.slnx --verify-no-changes --no-restore
 
 log=$(mktemp)
 status=0
+# A test that hangs (a window that never closes) is stopped after a while instead of using up the whole run.
 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test Kickstand.slnx -c Release --no-build -nologo 2>&1 | tee "$log" || status=$?
+  timeout --kill-after=30s 30m \
+  dotnet test Kickstand.slnx -c Release --no-build -nologo --blame-hang-timeout 5m 2>&1 | tee "$log" || status=$?
 
 # One plain summary line over every test assembly.
 awk '/^(Passed|Failed)!/ {
