@@ -1,31 +1,46 @@
 using Kickstand.Content;
 using Kickstand.Content.Models;
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
+using Kickstand.Engine.UI;
+using Kickstand.Flow;
 using Kickstand.Flow.Audio;
+using Kickstand.Names;
 using Kickstand.Progression;
 
 namespace Kickstand;
 
 /// <summary>
-/// Prepares a world to run the game: the engine services the game uses and every scene, template and resource of
-/// its content. The desktop program and the test fixtures both start here.
+/// Prepares a world to run the game: its layers and which of them touch, what the navigation bakes from, the size
+/// its screens are laid out for, the engine services the game uses and every scene, template and resource of its
+/// content. The desktop program and the test fixtures both start here.
 /// </summary>
 public static class GameStartup
 {
-    public const string FirstScene = "Base";
+    public const string FirstScene = SceneNames.Base;
 
     /// <summary>Sets the world up for the game; sound goes to the audio device only when asked for and present.</summary>
     public static void Configure(World world, string dataDirectory, bool useAudioDevice = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
-        world.UsePhysics();
-        world.UseNavigation();
+        DeclareLayers(world);
+        UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
         SystemSave.Configure(dataDirectory, world.Log);
         GameAudio.Install(world, useAudioDevice);
         ModelContent.Register(world.Resources);
         GameContent.Register(world, dataDirectory);
+    }
+
+    /// <summary>Names the game's layers, sets which of them touch and what the navigation bakes from; also for
+    /// worlds that hold only part of the game (map benchmarks, level tests).</summary>
+    public static void DeclareLayers(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameLayers.Declare(world.Layers);
+        GameLayers.DeclareCollisions(world.UsePhysics().Collisions);
+        world.UseNavigation().Layers = GameLayers.Navigation;
     }
 }

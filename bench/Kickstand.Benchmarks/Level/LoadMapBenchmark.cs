@@ -24,7 +24,7 @@ public class LoadMapBenchmark
     public void Setup()
     {
         _world = new World(randomSeed: 1);
-        _world.UsePhysics();
+        GameStartup.DeclareLayers(_world);
         _world.Log.Enabled = false;
         LevelContent.Register(_world.Resources);
         _world.Scenes.Register("Game", LevelSurroundings.AddTo);

@@ -20,7 +20,7 @@ public class LevelBakeBenchmark
     public void Setup()
     {
         var world = new World(randomSeed: 1);
-        world.UsePhysics();
+        GameStartup.DeclareLayers(world);
         world.Log.Enabled = false;
         LevelContent.Register(world.Resources);
         world.Scenes.Register("Game", LevelSurroundings.AddTo);

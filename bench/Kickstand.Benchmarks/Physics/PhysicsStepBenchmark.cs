@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
+using Kickstand.Names;
 
 namespace Kickstand.Benchmarks.Physics;
 
@@ -34,7 +35,7 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < 200; i++)
         {
             Entity crate = _world.CreateEntity("Crate" + i);
-            crate.Layer = Layers.Drop;
+            crate.Layer = GameLayers.Drop;
             var start = new Vector3(2f + ((i % 10) * 4f), 0.5f + ((i % 3) * 1.1f), (i / 10) * 15f);
             crate.Transform.Position = start;
             crate.AddComponent<BoxCollider>();
@@ -46,7 +47,7 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < 100; i++)
         {
             Entity walker = _world.CreateEntity("Enemy" + i);
-            walker.Layer = Layers.Enemy;
+            walker.Layer = GameLayers.Enemy;
             walker.Transform.Position = WalkerPosition(i, 0);
             walker.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.8f, 0.8f);
             walker.AddComponent<PhysicsBody>().IsKinematic = true;

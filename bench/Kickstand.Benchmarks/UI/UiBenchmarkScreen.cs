@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Content.Icons;
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 
@@ -25,6 +26,7 @@ public static class UiBenchmarkScreen
         world.Screen.Height = Height;
         GameIcons.Register(world.Resources);
         UiSystem.For(world).Fonts = SystemFonts.Find(world.Log);
+        UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
         var canvas = world.CreateEntity("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();

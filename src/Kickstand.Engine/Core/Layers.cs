@@ -1,57 +1,40 @@
 namespace Kickstand.Engine;
 
-/// <summary>The named layers entities live on, and bit masks made from them.</summary>
+/// <summary>
+/// The layers the engine itself names, and bit masks of layers. A game names its own layers in its world's
+/// <see cref="LayerTable"/>.
+/// </summary>
 public static class Layers
 {
+    /// <summary>Layers are the numbers 0 to 31, one bit each in a mask.</summary>
+    public const int Count = 32;
+
     public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
     public const int UI = 5;
-    public const int Player = 8;
-    public const int Enemy = 9;
-    public const int Obstruction = 10;
-    public const int Death = 11;
-    public const int Drop = 12;
 
-    private static readonly string[] Names = BuildNames();
+    public static bool IsLayer(int layer) => layer is >= 0 and < Count;
 
-    public static int NameToLayer(string name)
-    {
-        int index = Array.IndexOf(Names, name);
-        return index;
-    }
+    public static bool InMask(int layer, int mask) => IsLayer(layer) && (mask & (1 << layer)) != 0;
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] : string.Empty;
-
-    /// <summary>A mask with one bit per named layer; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
+    /// <summary>The mask of the given layers.</summary>
+    public static int MaskOf(params int[] layers)
     {
         int mask = 0;
-        foreach (string name in names)
+        foreach (int layer in layers)
         {
-            int layer = NameToLayer(name);
-            if (layer >= 0)
+            if (!IsLayer(layer))
             {
-                mask |= 1 << layer;
+                throw new ArgumentOutOfRangeException(nameof(layers), $"Layers are 0 to {Count - 1}, got {layer}");
             }
+
+            mask |= 1 << layer;
         }
 
         return mask;
     }
 
-    public static bool InMask(int layer, int mask) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;
-
-    private static string[] BuildNames()
-    {
-        var names = new string[32];
-        Array.Fill(names, string.Empty);
-        names[Default] = "Default";
-        names[1] = "TransparentFX";
-        names[2] = "Ignore Raycast";
-        names[UI] = "UI";
-        names[Player] = "Player";
-        names[Enemy] = "Enemy";
-        names[Obstruction] = "Obstruction";
-        names[Death] = "Death";
-        names[Drop] = "Drop";
-        return names;
-    }
+    internal static IEnumerable<(int Layer, string Name)> BuiltIn =>
+        [(Default, "Default"), (TransparentFX, "TransparentFX"), (IgnoreRaycast, "Ignore Raycast"), (UI, "UI")];
 }

@@ -37,6 +37,9 @@ public sealed partial class World
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>This world's layer names: the engine's built-in layers and those the game declares.</summary>
+    public LayerTable Layers { get; } = new();
+
     public Scene ActiveScene { get; private set; }
 
     /// <summary>Physics steps run since the world started.</summary>

@@ -4,10 +4,10 @@ namespace Kickstand.Engine.Navigation;
 
 /// <summary>
 /// The solid colliders of the active scene that stand still: those on a walkable layer are ground, those on an
-/// obstacle layer stand in the way. Triggers, colliders moved by a physics body and colliders of navigation agents
+/// obstacle layer stand in the way (see <see cref="NavigationLayers"/>). Triggers, colliders moved by a physics body and colliders of navigation agents
 /// (which move themselves) are left out.
 /// </summary>
-public sealed class ColliderGeometrySource(World world, int walkableLayers, int obstacleLayers) : INavigationGeometrySource
+public sealed class ColliderGeometrySource(World world, NavigationLayers layers) : INavigationGeometrySource
 {
     private readonly List<(Collider Collider, Aabb Bounds)> _collected = [];
 
@@ -53,11 +53,11 @@ public sealed class ColliderGeometrySource(World world, int walkableLayers, int 
         }
 
         int layer = collider.Entity.Layer;
-        if (Layers.InMask(layer, walkableLayers))
+        if (Layers.InMask(layer, layers.Walkable))
         {
             return true;
         }
 
-        return Layers.InMask(layer, obstacleLayers) ? false : null;
+        return Layers.InMask(layer, layers.Obstacles) ? false : null;
     }
 }

@@ -2,19 +2,14 @@ namespace Kickstand.Engine.Navigation;
 
 /// <summary>
 /// Bakes the navigation mesh of its scene and offers it to the scene's agents. By default the mesh is made from the
-/// scene's still colliders, and it is baked again when one of the colliders it was made from moves, goes away or is
-/// switched off (a gate sinking into the ground opens the way behind it).
+/// scene's still colliders on the navigation's layers (<see cref="NavigationSystem.Layers"/>), and it is baked again
+/// when one of the colliders it was made from moves, goes away or is switched off (a gate sinking into the ground
+/// opens the way behind it).
 /// </summary>
 public sealed class NavigationSurface : Component
 {
     /// <summary>Moving obstacles are followed at most this often.</summary>
     private const float RebakeInterval = 0.25f;
-
-    public static readonly int DefaultWalkableLayers = 1 << Layers.Default;
-
-    /// <summary>Everything solid but the characters, the dead, loot and the user interface.</summary>
-    public static readonly int DefaultObstacleLayers =
-        ~((1 << Layers.Default) | (1 << Layers.UI) | (1 << Layers.Player) | (1 << Layers.Enemy) | (1 << Layers.Death) | (1 << Layers.Drop));
 
     [NotCopied]
     private INavigationGeometrySource? _source;
@@ -29,10 +24,6 @@ public sealed class NavigationSurface : Component
     private float _bakedAt;
 
     public NavigationBakeSettings Settings { get; set; } = new();
-
-    public int WalkableLayers { get; set; } = DefaultWalkableLayers;
-
-    public int ObstacleLayers { get; set; } = DefaultObstacleLayers;
 
     /// <summary>Bake again when the baked obstacles change.</summary>
     public bool FollowObstacles { get; set; } = true;
@@ -52,7 +43,7 @@ public sealed class NavigationSurface : Component
     /// <summary>Builds the mesh over everything now in the scene and hands it to the agents.</summary>
     public void Bake()
     {
-        _source ??= new ColliderGeometrySource(World, WalkableLayers, ObstacleLayers);
+        _source ??= new ColliderGeometrySource(World, World.UseNavigation().Layers);
         _mesh = NavigationMeshBuilder.Bake(_source.CollectBoxes(), Settings);
         _baked = true;
         _bakedAt = World.Time.UnscaledTimeSinceStart;

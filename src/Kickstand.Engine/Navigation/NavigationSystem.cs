@@ -18,6 +18,9 @@ public sealed class NavigationSystem : IWorldSystem
 
     public World World { get; }
 
+    /// <summary>The layers surfaces bake from; set before the first bake (a surface keeps what it first read).</summary>
+    public NavigationLayers Layers { get; set; } = NavigationLayers.EngineDefault;
+
     /// <summary>The mesh agents walk on; empty while no surface is baked.</summary>
     public NavigationMesh Mesh => _current?.Mesh ?? NavigationMesh.Empty;
 

@@ -6,7 +6,7 @@ namespace Kickstand.Engine.Physics;
 /// </summary>
 public sealed class CollisionMatrix
 {
-    private readonly uint[] _rows = new uint[32];
+    private readonly uint[] _rows = new uint[Layers.Count];
 
     public CollisionMatrix()
     {
@@ -15,7 +15,7 @@ public sealed class CollisionMatrix
 
     public bool Collides(int layerA, int layerB)
     {
-        if (!IsLayer(layerA) || !IsLayer(layerB))
+        if (!Layers.IsLayer(layerA) || !Layers.IsLayer(layerB))
         {
             return false;
         }
@@ -25,7 +25,7 @@ public sealed class CollisionMatrix
 
     public void SetCollides(int layerA, int layerB, bool collide)
     {
-        if (!IsLayer(layerA) || !IsLayer(layerB))
+        if (!Layers.IsLayer(layerA) || !Layers.IsLayer(layerB))
         {
             throw new ArgumentOutOfRangeException(nameof(layerA), $"Layers are 0 to 31, got {layerA} and {layerB}");
         }
@@ -42,11 +42,6 @@ public sealed class CollisionMatrix
         }
     }
 
-    public void SetCollides(string layerA, string layerB, bool collide) =>
-        SetCollides(Layers.NameToLayer(layerA), Layers.NameToLayer(layerB), collide);
-
     /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
-    public LayerMask MaskFor(int layer) => IsLayer(layer) ? new LayerMask((int)_rows[layer]) : LayerMask.Nothing;
-
-    private static bool IsLayer(int layer) => layer is >= 0 and < 32;
+    public LayerMask MaskFor(int layer) => Layers.IsLayer(layer) ? new LayerMask((int)_rows[layer]) : LayerMask.Nothing;
 }

@@ -7,9 +7,6 @@ public readonly record struct LayerMask(int Value)
 
     public static LayerMask Nothing => new(0);
 
-    /// <summary>The mask of the named layers; names that are not layers add nothing.</summary>
-    public static LayerMask FromNames(params string[] names) => new(Layers.GetMask(names));
-
     public static implicit operator int(LayerMask mask) => mask.Value;
 
     public static implicit operator LayerMask(int value) => new(value);

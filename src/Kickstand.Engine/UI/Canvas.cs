@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Kickstand.Engine.UI;
 
 public enum CanvasRenderMode
@@ -13,8 +11,8 @@ public enum CanvasRenderMode
 
 /// <summary>
 /// The root of a user-interface tree (or, nested, a part of one drawn in its own order). A screen-space canvas
-/// covers the screen and is scaled from <see cref="ReferenceResolution"/>, matched by the smaller side, so a layout
-/// reads the same in portrait and landscape windows of any size.
+/// covers the screen and is scaled from the user interface's <see cref="UiSystem.ReferenceResolution"/>, matched by
+/// the smaller side, so a layout reads the same in portrait and landscape windows of any size.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -32,9 +30,6 @@ public sealed class Canvas : Component
     /// <summary>A nested canvas with this set is drawn in the order of its own <see cref="SortingOrder"/>
     /// instead of in its place in the parent's tree.</summary>
     public bool OverrideSorting { get; set; }
-
-    /// <summary>The layout's design size in canvas units (portrait 1080 × 1920 by default).</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
     /// <summary>The camera that views a world-space canvas; drawing uses the renderer's main camera.</summary>
     public Entity? WorldCamera { get; set; }

@@ -28,6 +28,10 @@ public sealed partial class UiSystem : IWorldSystem
         _world = world;
     }
 
+    /// <summary>The design size of screen-space layouts in canvas units, which are scaled to the screen by the
+    /// smaller side; without one, a canvas unit is a screen pixel.</summary>
+    public Vector2? ReferenceResolution { get; set; }
+
     public FontSet Fonts
     {
         get => _fonts ??= SystemFonts.Find(_world.Log);
@@ -79,7 +83,7 @@ public sealed partial class UiSystem : IWorldSystem
 
             if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
             {
-                float scale = RectLayout.ScaleFactor(screen, canvas.ReferenceResolution);
+                float scale = ReferenceResolution is { } reference ? RectLayout.ScaleFactor(screen, reference) : 1f;
                 canvas.ScaleFactor = scale;
                 var t = canvas.Transform;
                 t.LocalPosition = new Vector3(screen / 2, 0);

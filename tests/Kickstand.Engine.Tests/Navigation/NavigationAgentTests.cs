@@ -147,7 +147,8 @@ public class NavigationAgentTests
         Trigger,
         Body,
         AgentsOwn,
-        EnemyLayer,
+        UiLayer,
+        LayerLeftOutByTheGame,
     }
 
     [Theory]
@@ -155,12 +156,26 @@ public class NavigationAgentTests
     [InlineData(Stand.Trigger, false)]
     [InlineData(Stand.Body, false)]
     [InlineData(Stand.AgentsOwn, false)]
-    [InlineData(Stand.EnemyLayer, false)]
+    [InlineData(Stand.UiLayer, false)]
+    [InlineData(Stand.LayerLeftOutByTheGame, false)]
     public void The_bake_carves_out_only_still_solid_colliders_on_obstacle_layers(Stand kind, bool carved)
     {
         var scene = new NavigationScene();
         Entity? parent = kind == Stand.AgentsOwn ? scene.Agent(new Vector3(0, 0, 5)).Entity : null;
-        int layer = kind == Stand.EnemyLayer ? Layers.Enemy : Layers.Obstruction;
+        if (kind == Stand.LayerLeftOutByTheGame)
+        {
+            scene.World.UseNavigation().Layers = NavigationLayers.EngineDefault with
+            {
+                Obstacles = ~Layers.MaskOf(Layers.Default, TestLayers.Enemy),
+            };
+        }
+
+        int layer = kind switch
+        {
+            Stand.UiLayer => Layers.UI,
+            Stand.LayerLeftOutByTheGame => TestLayers.Enemy,
+            _ => TestLayers.Obstruction,
+        };
         Entity box = scene.Box("Box", layer, new Vector3(-1, 0, 4), new Vector3(1, 1, 6), parent);
         box.GetComponent<BoxCollider>()!.IsTrigger = kind == Stand.Trigger;
         if (kind == Stand.Body)

@@ -14,7 +14,7 @@ internal sealed class NavigationScene
     {
         Host = new HeadlessHost();
         Box("Field", Layers.Default, new Vector3(-10, -1, 0), new Vector3(10, 0, 20));
-        Wall = Box("Wall", Layers.Obstruction, new Vector3(-10, 0, 9.5f), new Vector3(wallRight, 3, 10.5f));
+        Wall = Box("Wall", TestLayers.Obstruction, new Vector3(-10, 0, 9.5f), new Vector3(wallRight, 3, 10.5f));
         Box("Island", Layers.Default, new Vector3(-10, -1, 22), new Vector3(10, 0, 30));
         Surface = World.CreateEntity("NavigationSurface").AddComponent<NavigationSurface>();
     }

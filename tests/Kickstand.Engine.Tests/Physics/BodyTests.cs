@@ -74,7 +74,7 @@ public class BodyTests
     public static TheoryData<string, Action<PhysicsFixture, Entity>, bool> Landings => new()
     {
         { "lands", (_, _) => { }, true },
-        { "layer does not collide with the ground", (f, crate) => { crate.Layer = Layers.Drop; f.Physics.Collisions.SetCollides(Layers.Drop, Layers.Default, false); }, false },
+        { "layer does not collide with the ground", (f, crate) => { crate.Layer = TestLayers.Drop; f.Physics.Collisions.SetCollides(TestLayers.Drop, Layers.Default, false); }, false },
         { "collision detection off", (_, crate) => crate.GetComponent<PhysicsBody>()!.DetectCollisions = false, false },
     };
 

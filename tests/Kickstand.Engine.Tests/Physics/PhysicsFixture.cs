@@ -12,6 +12,7 @@ public sealed class PhysicsFixture
     {
         Host = new HeadlessHost(frameTime: Step);
         Physics = World.UsePhysics();
+        TestLayers.Declare(World.Layers);
     }
 
     public HeadlessHost Host { get; }

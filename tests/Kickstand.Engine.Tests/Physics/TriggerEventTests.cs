@@ -57,7 +57,7 @@ public class TriggerEventTests
         { "entity destroyed", (w, e) => w.Destroy(e) },
         { "collider destroyed", (w, e) => w.Destroy(e.GetComponent<Collider>()) },
         { "collisions switched off", (_, e) => e.GetComponent<PhysicsBody>()!.DetectCollisions = false },
-        { "layer no longer collides", (_, e) => e.Layer = Layers.Death },
+        { "layer no longer collides", (_, e) => e.Layer = TestLayers.Death },
     };
 
     [Theory]
@@ -65,7 +65,7 @@ public class TriggerEventTests
     public void The_trigger_hears_leave_once_when_its_partner_stops_taking_part(string how, Action<World, Entity> separate)
     {
         var f = new PhysicsFixture();
-        f.Physics.Collisions.SetCollides(Layers.Death, Layers.Default, false);
+        f.Physics.Collisions.SetCollides(TestLayers.Death, Layers.Default, false);
         f.Listen(f.Sphere("Tornado", Vector3.Zero, 3f, trigger: true));
         Entity enemy = f.Box("Enemy", new Vector3(1f, 0f, 0f), Vector3.One);
         PhysicsFixture.Body(enemy, kinematic: true);
@@ -120,7 +120,7 @@ public class TriggerEventTests
     {
         var f = new PhysicsFixture();
         f.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-        Entity loot = f.Listen(f.Box("Loot", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: Layers.Drop));
+        Entity loot = f.Listen(f.Box("Loot", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true, layer: TestLayers.Drop));
         loot.AddComponent<BoxCollider>();
         PhysicsBody body = PhysicsFixture.Body(loot, gravity: true);
         body.FrozenRotation = RotationAxes.All;
@@ -135,11 +135,11 @@ public class TriggerEventTests
     public void Colliders_of_one_body_never_pair_and_non_colliding_layers_stay_silent()
     {
         var f = new PhysicsFixture();
-        f.Physics.Collisions.SetCollides(Layers.Drop, Layers.Enemy, false);
-        Entity loot = f.Listen(f.Box("Loot", Vector3.Zero, Vector3.One, trigger: true, layer: Layers.Drop));
+        f.Physics.Collisions.SetCollides(TestLayers.Drop, TestLayers.Enemy, false);
+        Entity loot = f.Listen(f.Box("Loot", Vector3.Zero, Vector3.One, trigger: true, layer: TestLayers.Drop));
         loot.AddComponent<BoxCollider>();
         PhysicsFixture.Body(loot);
-        f.Box("Enemy", new Vector3(0.5f, 0f, 0f), Vector3.One, layer: Layers.Enemy);
+        f.Box("Enemy", new Vector3(0.5f, 0f, 0f), Vector3.One, layer: TestLayers.Enemy);
 
         f.Steps(3);
 

@@ -159,19 +159,26 @@ public class DrawingTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(720, 1280)]
-    [InlineData(2160, 3840)]
-    public void A_corner_anchored_element_keeps_to_its_corner_at_any_window_size(int width, int height)
+    [InlineData(1280, 720, 1080)]
+    [InlineData(720, 1280, 1080)]
+    [InlineData(2160, 3840, 1080)]
+    [InlineData(1280, 720, 0)]
+    public void A_corner_anchored_element_keeps_to_its_corner_at_any_window_size(int width, int height, int referenceWidth)
     {
         var ui = new UiFixture(width, height);
+        if (referenceWidth > 0)
+        {
+            ui.Ui.ReferenceResolution = new Vector2(referenceWidth, 1920);
+        }
+
         var coins = ui.World.CreateEntity("Coins", ui.Canvas.Transform);
         coins.AddComponent<RectTransform>().Anchor(new Vector2(1, 1), new Vector2(300, 90), new Vector2(-20, -20));
         coins.AddComponent<Image>();
 
         var command = Assert.Single(ui.Draw().Commands);
 
-        float scale = Math.Min(width, height) / 1080f;
+        // Without a reference resolution a canvas unit is a pixel.
+        float scale = referenceWidth > 0 ? Math.Min(width, height) / (float)referenceWidth : 1f;
         Assert.Equal(width - 20 * scale, command.Rect.XMax, 2);
         Assert.Equal(20 * scale, command.Rect.Y, 2);
         Assert.Equal(300 * scale, command.Rect.Width, 2);

@@ -5,6 +5,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Level;
 
@@ -38,7 +39,7 @@ public class LevelContentTests
         Assert.All(enemies, enemy =>
         {
             Assert.Null(enemy.Transform.Parent);
-            Assert.Equal(Layers.Enemy, enemy.Layer);
+            Assert.Equal(GameLayers.Enemy, enemy.Layer);
             EnemyController controller = enemy.GetComponent<EnemyController>()!;
             Assert.True(controller.weapon!.Transform.IsChildOf(enemy.Transform));
             Assert.NotNull(enemy.Transform.Find("LookAt"));
@@ -56,7 +57,7 @@ public class LevelContentTests
         {
             Assert.Equal(Layers.Default, piece.Find("Ground")!.Entity.Layer);
             IEnumerable<Transform> blocks = piece.Find("Walls")!.Children.Concat(piece.Find("Cover")!.Children);
-            Assert.All(blocks, b => Assert.Equal(Layers.Obstruction, b.Entity.Layer));
+            Assert.All(blocks, b => Assert.Equal(GameLayers.Obstruction, b.Entity.Layer));
         }
     }
 

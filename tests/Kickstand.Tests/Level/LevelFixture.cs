@@ -18,6 +18,7 @@ internal sealed class LevelFixture
     public LevelFixture(Vector3 entry)
     {
         World.Log.Capture = true;
+        GameStartup.DeclareLayers(World);
         for (int n = 1; n <= 6; n++)
         {
             int length = n;

@@ -19,6 +19,7 @@ public class LevelNavigationTests
         var host = new HeadlessHost();
         World world = host.World;
         world.Log.Capture = true;
+        GameStartup.DeclareLayers(world);
         LevelContent.Register(world.Resources);
         world.Scenes.Register("Map", level == 0 ? TutorialContent.AddTo : LevelSurroundings.AddTo);
         world.LoadSceneNow("Map");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kickstand.Content.Icons;
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 
@@ -15,6 +16,7 @@ internal static class WidgetGallery
     public static void Build(World world)
     {
         GameIcons.Register(world.Resources);
+        UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
         var canvasEntity = world.CreateEntity("Gallery");
         canvasEntity.AddComponent<RectTransform>();
         canvasEntity.AddComponent<Canvas>();

@@ -3,6 +3,7 @@ using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using Kickstand.Progression;
 
 namespace Kickstand.Content.Levels;
@@ -49,7 +50,7 @@ public static class EnemyTemplates
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such enemy kind"),
         };
 
-        var root = new Entity("Enemy" + kind) { Tag = Tag, Layer = Layers.Enemy };
+        var root = new Entity("Enemy" + kind) { Tag = Tag, Layer = GameLayers.Enemy };
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         HumanoidBones bones = Characters.AddEnemyBody(root, look);
         root.AddComponent<Outline>();

@@ -4,6 +4,7 @@ using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels;
 
@@ -70,11 +71,11 @@ internal sealed class PieceBuilder
 
     /// <summary>A full-height wall standing on the ground; <paramref name="foot"/> is the middle of its base.</summary>
     public Entity Wall(string name, Vector3 foot, Vector3 size, Color? color = null) =>
-        Block(name, _walls, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Wall);
+        Block(name, _walls, GameLayers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Wall);
 
     /// <summary>Low cover (crates, barriers, rocks) standing on the ground.</summary>
     public Entity Cover(string name, Vector3 foot, Vector3 size, Color? color = null) =>
-        Block(name, _cover, Layers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Crate);
+        Block(name, _cover, GameLayers.Obstruction, foot + new Vector3(0, size.Y / 2, 0), size, color ?? Palette.Crate);
 
     /// <summary>Trees, bushes and lamps along the outside of both side walls; they only show.</summary>
     public void Decorate(int seed)

@@ -6,6 +6,7 @@ using Kickstand.Engine.Audio;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using Kickstand.Rider;
 
 namespace Kickstand.Content.Levels;
@@ -36,7 +37,7 @@ public static class PlayerTemplates
 
     public static Entity BuildMotorPlayer(ResourceStore resources)
     {
-        var motor = new Entity(MotorName) { Tag = MotorTag, Layer = Layers.Player };
+        var motor = new Entity(MotorName) { Tag = MotorTag, Layer = GameLayers.Player };
         var frame = new Vector3(0.6f, 0.7f, 1.8f);
         var body = motor.AddComponent<BoxCollider>();
         body.Size = frame;
@@ -62,16 +63,16 @@ public static class PlayerTemplates
         for (int number = 1; number <= BikeModelCount; number++)
         {
             Entity model = Vehicles.Bike(number);
-            model.Layer = Layers.Player;
+            model.Layer = GameLayers.Player;
             model.AddComponent<BikeController>();
             model.Transform.SetParent(motor.Transform, false);
         }
 
         Entity rider = Characters.Rider();
         rider.Name = RiderName;
-        rider.Layer = Layers.Player;
+        rider.Layer = GameLayers.Player;
         rider.Transform.SetParent(motor.Transform, false);
-        new Entity(RangeName) { Layer = Layers.Player }.Transform.SetParent(rider.Transform, false);
+        new Entity(RangeName) { Layer = GameLayers.Player }.Transform.SetParent(rider.Transform, false);
         Entity sparks = Effects.ChangeWeapon();
         sparks.Transform.SetParent(rider.Transform, false);
         rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();
