@@ -28,7 +28,7 @@ public static class GameStartup
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
         DeclareLayers(world);
         UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
-        SystemSave.Configure(dataDirectory, world.Log);
+        SystemSave.Configure(world, dataDirectory);
         GameAudio.Install(world, useAudioDevice);
         ModelContent.Register(world.Resources);
         GameContent.Register(world, dataDirectory);

@@ -192,8 +192,10 @@ internal sealed class Lifecycle
         component.Entity.RemoveComponentEntry(component);
     }
 
+    /// <summary>Runs one hook with its world current, wherever the change that caused it came from.</summary>
     public void Call(Component component, Action<Component> hook, string moment)
     {
+        using WorldScope current = _world.Enter();
         try
         {
             hook(component);

@@ -6,6 +6,7 @@ public sealed partial class World
     /// <summary>One frame: simulation, then <paramref name="draw"/>, then destruction and the scene switch.</summary>
     public void Tick(float frameSeconds, Action? draw = null)
     {
+        using WorldScope current = Enter();
         Simulate(frameSeconds);
         if (draw is not null)
         {
@@ -25,6 +26,7 @@ public sealed partial class World
     /// <summary>Everything of a frame before drawing.</summary>
     public void Simulate(float frameSeconds)
     {
+        using WorldScope current = Enter();
         Time.BeginFrame(frameSeconds);
         foreach (IWorldSystem system in _systems)
         {
@@ -51,6 +53,7 @@ public sealed partial class World
     /// <summary>The end of the frame: destruction takes effect, then a requested scene replaces this one.</summary>
     public void EndFrame()
     {
+        using WorldScope current = Enter();
         FlushDestroyQueue();
         if (Scenes.PendingName is { } next)
         {

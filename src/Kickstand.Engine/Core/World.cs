@@ -143,6 +143,7 @@ public sealed partial class World
     /// <summary>Replaces the current scene now (start-up, tests).</summary>
     public void LoadSceneNow(string name)
     {
+        using WorldScope current = Enter();
         Scenes.PendingName = null;
         SwitchScene(name);
     }

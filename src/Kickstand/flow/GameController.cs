@@ -8,20 +8,22 @@ using Kickstand.Progression;
 namespace Kickstand.Flow;
 
 /// <summary>
-/// The spine of the game's flow. Every scene has one on its entity tagged "GameController"; the first one becomes
-/// <see cref="Instance"/> and survives every scene change, and each later one hands its scene's panels and the
-/// freshly loaded values over to it and removes itself.
+/// The spine of the game's flow. Every scene has one on its entity tagged "GameController"; the first one in a world
+/// becomes <see cref="Instance"/> and survives every scene change, and each later one hands its scene's panels and
+/// the freshly loaded values over to it (the fields in <see cref="HandedOverFields"/>) and removes itself.
 /// </summary>
 public sealed partial class GameController : Component
 {
     public const string ControllerTag = "GameController";
     public const string EnemyTag = "Enemy";
 
-    public static GameController? Instance;
+    /// <summary>The current world's singleton; null before its first controller is created.</summary>
+    public static GameController? Instance => GameState.CurrentOrNull?.Controller;
 
     /// <summary>Items picked up in the current level; every scene starts with an empty list.</summary>
     public List<CollectedItem> collectedItems = [];
 
+    [NotHandedOver]
     public OnGameUIController? onGameUIController;
 
     /// <summary>Current level; 0 is the tutorial, real levels count from 1.</summary>
@@ -36,7 +38,8 @@ public sealed partial class GameController : Component
     /// the map brought; with 1 and no recount the first kill would finish the level.</summary>
     public int enemiesOnLevel = 1;
 
-    /// <summary>The loadout screen's tab: 0 weapons, 1 bikes. Neither handed over nor saved.</summary>
+    /// <summary>The loadout screen's tab: 0 weapons, 1 bikes. Not saved either.</summary>
+    [NotHandedOver]
     public int loadoutSelection;
 
     public Entity? VictoryUI;
@@ -49,7 +52,10 @@ public sealed partial class GameController : Component
 
     public GameStatus status = GameStatus.ATBEGIN;
 
+    [NotHandedOver]
     public VirtualCamera? victoryCamera;
+
+    [NotHandedOver]
     public VirtualCamera? gameCamera;
 
     private bool InLevelScene => SceneNames.IsLevelScene(World.ActiveScene.Name);
@@ -89,11 +95,9 @@ public sealed partial class GameController : Component
         }
     }
 
-    /// <summary>The singleton, if it is alive in this controller's world.</summary>
-    private static GameController? LiveInstance(World world) =>
-        Instance is { IsDestroyed: false } instance && !instance.Entity.IsDestroyPending && instance.Entity.World == world
-            ? instance
-            : null;
+    /// <summary>The singleton of this controller's world, if it is alive.</summary>
+    private GameController? LiveInstance() =>
+        GameState.Of(World).Controller is { IsDestroyed: false } instance && !instance.Entity.IsDestroyPending ? instance : null;
 
     /// <summary>Copies the save file into this controller and the player's statistics. Without one, this
     /// controller's own values (level 0, every switch on) and the statistics' defaults stand.</summary>
@@ -116,10 +120,10 @@ public sealed partial class GameController : Component
     }
 
     /// <summary>What a save writes: the singleton's level and switches and the player's statistics.</summary>
-    private static PlayerData CaptureLiveState()
+    private static PlayerData CaptureLiveState(GameState state)
     {
-        GameController game = Instance!;
-        return PlayerDataSnapshot.Capture(game.level, game.soundOn, game.vibrationOn, game.musicOn, PlayerStats.Instance!);
+        GameController game = state.Controller!;
+        return PlayerDataSnapshot.Capture(game.level, game.soundOn, game.vibrationOn, game.musicOn, state.Stats!);
     }
 
     private void InitEnvironment()
@@ -132,7 +136,8 @@ public sealed partial class GameController : Component
 
     private void InitSingleton()
     {
-        if (LiveInstance(World) is { } singleton && singleton != this)
+        GameState state = GameState.Of(World);
+        if (LiveInstance() is { } singleton && singleton != this)
         {
             if (InLevelScene)
             {
@@ -158,30 +163,11 @@ public sealed partial class GameController : Component
         }
         else
         {
-            Instance = this;
-            SystemSave.LiveState = CaptureLiveState;
+            state.Controller = this;
+            state.LiveState = () => CaptureLiveState(state);
         }
 
         World.DontDestroyOnLoad(Entity);
-    }
-
-    private void HandOverTo(GameController singleton)
-    {
-        singleton.VictoryUI = VictoryUI;
-        singleton.FailUI = FailUI;
-        singleton.OnGameUI = OnGameUI;
-        singleton.OnGameSpecialUI = OnGameSpecialUI;
-        singleton.OnPauseUI = OnPauseUI;
-        singleton.OnPauseConfigUI = OnPauseConfigUI;
-        singleton.OnJoystickUI = OnJoystickUI;
-        singleton.status = status;
-        singleton.level = level;
-        singleton.soundOn = soundOn;
-        singleton.musicOn = musicOn;
-        singleton.vibrationOn = vibrationOn;
-        singleton.enemiesKilled = enemiesKilled;
-        singleton.enemiesOnLevel = enemiesOnLevel;
-        singleton.collectedItems = collectedItems;
     }
 
     private void LoadLevel()

@@ -6,18 +6,29 @@ namespace Kickstand.Flow;
 /// For now only the charge count and its reset.</summary>
 public sealed class SpecialController : Component
 {
-    public static SpecialController? Instance;
-
     public int enemiesForFullCharge = 4;
     public int enemiesForCharge;
+
+    /// <summary>The current world's charge; null outside level scenes.</summary>
+    public static SpecialController? Instance => GameState.CurrentOrNull?.Special;
 
     public void Reset() => enemiesForCharge = 0;
 
     protected override void OnCreated()
     {
-        if (Instance is null || Instance.IsDestroyed || Instance.Entity.World != Entity.World)
+        GameState state = GameState.Of(World);
+        if (state.Special is null || state.Special.IsDestroyed)
         {
-            Instance = this;
+            state.Special = this;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        GameState state = GameState.Of(World);
+        if (state.Special == this)
+        {
+            state.Special = null;
         }
     }
 }

@@ -4,8 +4,8 @@ namespace Kickstand.Progression;
 
 /// <summary>
 /// The player's progression: coins, experience and what it earns, and the owned and equipped weapons
-/// and bikes. One instance lives for the whole run on its own entity, "PlayerStats"; a later one
-/// removes itself. The inventories hold records by reference: an equipped weapon may be the very record
+/// and bikes. One instance per world lives for the whole run on its own entity, "PlayerStats"; a later
+/// one removes itself. The inventories hold records by reference: an equipped weapon may be the very record
 /// that is owned.
 /// </summary>
 public sealed class PlayerStats : Component
@@ -36,8 +36,8 @@ public sealed class PlayerStats : Component
     /// <summary>The equipped bike, at index 0.</summary>
     public List<BikeInfo> enabledBikes = StartingInventory.EnabledBikes();
 
-    /// <summary>The instance that survives; null until the first one is created.</summary>
-    public static PlayerStats? Instance { get; private set; }
+    /// <summary>The current world's surviving instance; null until its first one is created.</summary>
+    public static PlayerStats? Instance => GameState.CurrentOrNull?.Stats;
 
     /// <summary>
     /// Recomputes the level, the experience within it and still needed, and the hit points from
@@ -65,24 +65,23 @@ public sealed class PlayerStats : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        GameState state = GameState.Of(World);
+        if (state.Stats == this)
         {
-            Instance = null;
+            state.Stats = null;
         }
     }
 
     private void InitSingleton()
     {
-        // An instance left behind by another world (a finished run) does not count.
-        bool anotherIsLive = Instance is { IsDestroyed: false, Entity: { IsDestroyed: false, IsDestroyPending: false } }
-            && Instance != this && Instance.Entity.World == World;
-        if (anotherIsLive)
+        GameState state = GameState.Of(World);
+        if (state.Stats is { IsDestroyed: false, Entity.IsDestroyPending: false } live && live != this)
         {
             World.Destroy(Entity);
         }
         else
         {
-            Instance = this;
+            state.Stats = this;
         }
         World.DontDestroyOnLoad(Entity);
     }

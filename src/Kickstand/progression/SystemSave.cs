@@ -3,45 +3,45 @@ using Kickstand.Engine;
 namespace Kickstand.Progression;
 
 /// <summary>
-/// The game's save, load and reset calls. Start-up points it at the data directory and the debug log
-/// (<see cref="Configure"/>); the game controller registers where the live state comes from
+/// The game's save, load and reset calls, on the current world's save file. Start-up points a world at its data
+/// directory (<see cref="Configure"/>); the game controller registers where the live state comes from
 /// (<see cref="LiveState"/>). Every change of persistent state calls <see cref="SavePlayerData"/> at once.
 /// </summary>
 public static class SystemSave
 {
-    private static SaveStore? _store;
-    private static DebugLog? _log;
-
     /// <summary>Builds the record to save from the live game; see <see cref="PlayerDataSnapshot.Capture"/>.</summary>
-    public static Func<PlayerData>? LiveState { get; set; }
-
-    public static string FilePath => Store.FilePath;
-
-    public static void Configure(string dataDirectory, DebugLog log)
+    public static Func<PlayerData>? LiveState
     {
-        _store = new SaveStore(dataDirectory);
-        _log = log;
+        get => GameState.CurrentOrNull?.LiveState;
+        set => GameState.Current.LiveState = value;
     }
+
+    public static string FilePath => Store(GameState.Current).FilePath;
+
+    /// <summary>Keeps the world's save file in <paramref name="dataDirectory"/>.</summary>
+    public static void Configure(World world, string dataDirectory) => GameState.Of(world).SaveStore = new SaveStore(dataDirectory);
 
     /// <summary>Writes the live state, replacing the last save only once the new one is complete.</summary>
     public static void SavePlayerData()
     {
-        SaveStore store = Store;
-        if (LiveState is not { } liveState)
+        GameState state = GameState.Current;
+        SaveStore store = Store(state);
+        DebugLog log = state.World.Log;
+        if (state.LiveState is not { } liveState)
         {
-            Log.Error($"Player data not saved: nothing provides the live state to save to {store.FilePath}.");
+            log.Error($"Player data not saved: nothing provides the live state to save to {store.FilePath}.");
             return;
         }
         try
         {
             if (store.Save(liveState()) is { } problem)
             {
-                Log.Error(problem);
+                log.Error(problem);
             }
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, $"Saving player data to {store.FilePath}");
+            log.Exception(ex, $"Saving player data to {store.FilePath}");
         }
     }
 
@@ -51,17 +51,19 @@ public static class SystemSave
     /// </summary>
     public static PlayerData? LoadPlayerData()
     {
-        LoadResult result = Store.Load();
+        GameState state = GameState.Current;
+        DebugLog log = state.World.Log;
+        LoadResult result = Store(state).Load();
         switch (result.Outcome)
         {
             case LoadOutcome.NoFile:
-                Log.Info("Empty player data");
+                log.Info("Empty player data");
                 return null;
             case LoadOutcome.Loaded:
-                Log.Info("Player data found");
+                log.Info("Player data found");
                 return result.Data;
             default:
-                Log.Error(result.KeptAsidePath is { } aside
+                log.Error(result.KeptAsidePath is { } aside
                     ? $"{result.Problem}; kept aside as {aside}, starting from the defaults."
                     : $"{result.Problem}; starting from the defaults.");
                 return null;
@@ -71,16 +73,15 @@ public static class SystemSave
     /// <summary>Removes the player data; the next load finds none.</summary>
     public static void DeletePlayerData()
     {
-        if (Store.Delete() is { } problem)
+        GameState state = GameState.Current;
+        if (Store(state).Delete() is { } problem)
         {
-            Log.Error(problem);
+            state.World.Log.Error(problem);
             return;
         }
-        Log.Info("Player data deleted");
+        state.World.Log.Info("Player data deleted");
     }
 
-    private static SaveStore Store =>
-        _store ?? throw new InvalidOperationException("SystemSave.Configure has not been called: there is no data directory.");
-
-    private static DebugLog Log => _log!;
+    private static SaveStore Store(GameState state) =>
+        state.SaveStore ?? throw new InvalidOperationException("SystemSave.Configure has not been called for this world: there is no data directory.");
 }

@@ -4,13 +4,6 @@ using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
 
-/// <summary>Tests that set the class-wide sound and haptics state run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class AudioStatics
-{
-    public const string Name = "Audio statics";
-}
-
 public sealed class TestSwitches : IFeedbackSwitches
 {
     public bool SoundOn { get; set; } = true;
@@ -20,15 +13,21 @@ public sealed class TestSwitches : IFeedbackSwitches
     public bool VibrationOn { get; set; } = true;
 }
 
-/// <summary>A headless world with the game's sounds and silent audio, and switches the test controls.</summary>
+/// <summary>
+/// A headless world with the game's sounds and silent audio, and switches the test controls. The world is current
+/// until disposal, so the class-wide sound and haptic calls reach it.
+/// </summary>
 public sealed class AudioWorld : IDisposable
 {
+    private readonly WorldScope _current;
+
     public AudioWorld()
     {
         Host = new HeadlessHost();
         Host.World.Log.Capture = true;
+        _current = Host.World.Enter();
         GameAudio.Install(Host.World, useDevice: false);
-        AudioSwitches.Source = Switches;
+        GameState.Of(Host.World).Switches = Switches;
     }
 
     public HeadlessHost Host { get; }
@@ -41,10 +40,5 @@ public sealed class AudioWorld : IDisposable
 
     public HapticService Haptics => World.GetService<HapticService>();
 
-    public void Dispose()
-    {
-        AudioSwitches.Source = null;
-        HapticVibrationController.Service = null;
-        SoundController.audioSource = null;
-    }
+    public void Dispose() => _current.Dispose();
 }

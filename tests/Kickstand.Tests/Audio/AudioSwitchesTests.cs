@@ -1,9 +1,9 @@
+using Kickstand.Engine;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
 
-[Collection(AudioStatics.Name)]
 public sealed class AudioSwitchesTests
 {
     [Theory]
@@ -12,17 +12,10 @@ public sealed class AudioSwitchesTests
     [InlineData(true, true, false)]
     public void Without_a_stand_in_the_switches_are_the_game_controllers(bool sound, bool music, bool vibration)
     {
-        GameController? previous = GameController.Instance;
-        AudioSwitches.Source = null;
-        try
-        {
-            GameController.Instance = new GameController { soundOn = sound, musicOn = music, vibrationOn = vibration };
+        var world = new World();
+        using WorldScope current = world.Enter();
+        GameState.Of(world).Controller = new GameController { soundOn = sound, musicOn = music, vibrationOn = vibration };
 
-            Assert.Equal((sound, music, vibration), (AudioSwitches.SoundOn, AudioSwitches.MusicOn, AudioSwitches.VibrationOn));
-        }
-        finally
-        {
-            GameController.Instance = previous;
-        }
+        Assert.Equal((sound, music, vibration), (AudioSwitches.SoundOn, AudioSwitches.MusicOn, AudioSwitches.VibrationOn));
     }
 }

@@ -5,7 +5,6 @@ using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
 
-[Collection(AudioStatics.Name)]
 public sealed class EffectAndMusicTests : IDisposable
 {
     private readonly AudioWorld _audio = new();

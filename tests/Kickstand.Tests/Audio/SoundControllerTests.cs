@@ -4,7 +4,6 @@ using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
 
-[Collection(AudioStatics.Name)]
 public sealed class SoundControllerTests : IDisposable
 {
     private readonly AudioWorld _audio = new();
@@ -15,6 +14,8 @@ public sealed class SoundControllerTests : IDisposable
     }
 
     private static readonly string[] Names = ["select", "unselect", "close", "back", "getDrop", "revive", "meleeHit", "changeWeapon", "drop", "dying"];
+
+    private SoundController Sounds => GameState.Of(_audio.World).Sounds!;
 
     public void Dispose() => _audio.Dispose();
 
@@ -88,7 +89,7 @@ public sealed class SoundControllerTests : IDisposable
     [Fact]
     public void A_later_scene_controller_takes_over_and_a_destroyed_one_plays_nothing()
     {
-        AudioSource first = SoundController.audioSource!;
+        AudioSource first = Sounds.audioSource!;
         _audio.World.Destroy(first.Entity);
         _audio.Host.Step();
 
@@ -97,7 +98,7 @@ public sealed class SoundControllerTests : IDisposable
 
         SoundController.Create(_audio.World);
         SoundController.PlaySound("select");
-        Assert.NotSame(first, SoundController.audioSource);
+        Assert.NotSame(first, Sounds.audioSource);
         Assert.Single(_audio.Backend.Events);
     }
 }

@@ -4,7 +4,6 @@ using Kickstand.Flow.Audio;
 
 namespace Kickstand.Tests.Audio;
 
-[Collection(AudioStatics.Name)]
 public sealed class VibrationTests : IDisposable
 {
     private readonly AudioWorld _audio = new();

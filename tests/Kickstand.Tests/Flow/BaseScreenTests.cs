@@ -5,7 +5,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
 
-[Collection(GameCollection.Name)]
 public sealed class BaseScreenTests : IDisposable
 {
     private readonly GameHost _game = new();

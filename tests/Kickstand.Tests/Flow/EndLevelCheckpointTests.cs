@@ -7,7 +7,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
 
-[Collection(GameCollection.Name)]
 public sealed class EndLevelCheckpointTests : IDisposable
 {
     private readonly GameHost _game = new();

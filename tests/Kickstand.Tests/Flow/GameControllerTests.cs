@@ -14,7 +14,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
 
-[Collection(GameCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
     private const int ExperiencePerLevel = GameController.ExperiencePerLevel;

@@ -6,7 +6,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
 
-[Collection(GameCollection.Name)]
 public sealed class SceneFadeTests : IDisposable
 {
     private readonly GameHost _game = new();

@@ -10,7 +10,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Level;
 
-[Collection(GameCollection.Name)]
 public sealed class LevelSceneTests : IDisposable
 {
     private readonly GameHost _game = new();

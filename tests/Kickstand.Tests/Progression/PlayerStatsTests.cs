@@ -4,10 +4,14 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Progression;
 
-[Collection(GameCollection.Name)]
-public class PlayerStatsTests
+public sealed class PlayerStatsTests : IDisposable
 {
     private readonly World _world = new(randomSeed: 1);
+    private readonly WorldScope _current;
+
+    public PlayerStatsTests() => _current = _world.Enter();
+
+    public void Dispose() => _current.Dispose();
 
     [Fact]
     public void First_statistics_become_the_surviving_instance_with_the_starting_inventory()

@@ -4,21 +4,22 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Progression;
 
-[Collection(GameCollection.Name)]
 public sealed class SystemSaveTests : IDisposable
 {
     private readonly TempDataDirectory _directory = new();
     private readonly World _world = new(randomSeed: 1);
+    private readonly WorldScope _current;
 
     public SystemSaveTests()
     {
         _world.Log.Capture = true;
-        SystemSave.Configure(_directory.Path, _world.Log);
+        _current = _world.Enter();
+        SystemSave.Configure(_world, _directory.Path);
     }
 
     public void Dispose()
     {
-        SystemSave.LiveState = null;
+        _current.Dispose();
         _directory.Dispose();
     }
 

@@ -11,7 +11,6 @@ using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Rider;
 
-[Collection(GameCollection.Name)]
 public sealed class MotorControllerTests : IDisposable
 {
     private const float Speed = PlayerTemplates.TopSpeed;

@@ -2,27 +2,27 @@ using Kickstand.Content;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Flow;
-using Kickstand.Flow.Audio;
-using Kickstand.Flow.Fades;
-using Kickstand.Progression;
 
 namespace Kickstand.Tests.Support;
 
 /// <summary>
-/// The game headless, with its content registered, a data directory of its own that is deleted afterwards, and
-/// the game's singletons cleared before and after. Use it from tests in <see cref="GameCollection"/>.
+/// The game headless, with its content registered and a data directory of its own that is deleted afterwards. Its
+/// world is current from construction to disposal, so a test reads the game's class-wide names (the controller,
+/// the statistics, the save calls) on this world between frames too.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
+    private readonly WorldScope _current;
+
     public GameHost()
     {
-        ClearSingletons();
         DataDirectory = Path.Combine(Path.GetTempPath(), "kickstand-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
         World = new World(randomSeed: 1);
         World.Log.Capture = true;
+        _current = World.Enter();
         GameStartup.Configure(World, DataDirectory);
         Host = new HeadlessHost(World, FrameTime);
     }
@@ -33,7 +33,7 @@ public sealed class GameHost : IDisposable
 
     public string DataDirectory { get; }
 
-    public GameController Controller => GameController.Instance ?? throw new InvalidOperationException("No game controller yet");
+    public GameController Controller => GameState.Of(World).Controller ?? throw new InvalidOperationException("No game controller yet");
 
     public string SceneName => World.ActiveScene.Name;
 
@@ -58,7 +58,7 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
-        ClearSingletons();
+        _current.Dispose();
         try
         {
             Directory.Delete(DataDirectory, recursive: true);
@@ -67,17 +67,5 @@ public sealed class GameHost : IDisposable
         {
             // A leftover temporary directory is harmless.
         }
-    }
-
-    private static void ClearSingletons()
-    {
-        GameController.Instance = null;
-        SpecialController.Instance = null;
-        FailUIController.userQuit = false;
-        FailUIController.times = 0;
-        FadeSceneController.nextScene = null;
-        SystemSave.LiveState = null;
-        SoundController.audioSource = null;
-        HapticVibrationController.Service = null;
     }
 }

@@ -8,16 +8,14 @@ namespace Kickstand.Flow.Audio;
 public static class GameAudio
 {
     /// <summary>
-    /// Registers every sound, adds the audio system (through the audio device when <paramref name="useDevice"/>
-    /// and one exists, silent otherwise) and the haptic service, and points the haptic wrapper at it.
+    /// Registers every sound and adds the audio system (through the audio device when <paramref name="useDevice"/>
+    /// and one exists, silent otherwise) and the haptic service.
     /// </summary>
     public static AudioSystem Install(World world, bool useDevice)
     {
         SoundLibrary.RegisterAll(world.Resources);
         AudioSystem audio = AudioSystem.Install(world, useDevice);
-        var haptics = new HapticService(world.Time);
-        world.AddService(haptics);
-        HapticVibrationController.Service = haptics;
+        world.AddService(new HapticService(world.Time));
         return audio;
     }
 }

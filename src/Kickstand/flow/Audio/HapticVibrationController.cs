@@ -1,11 +1,12 @@
+using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 
 namespace Kickstand.Flow.Audio;
 
-/// <summary>The game's door to the haptic service, set once at start-up.</summary>
+/// <summary>The game's door to the current world's haptic service.</summary>
 public static class HapticVibrationController
 {
-    public static HapticService? Service { get; set; }
+    public static HapticService? Service => World.Current?.TryGetService<HapticService>();
 
     /// <summary>One pulse; the service has fixed pulse lengths, so <paramref name="milliseconds"/> is not used.</summary>
     public static void Vibrate(string level, int milliseconds) => Service?.Pulse(StrengthOf(level));

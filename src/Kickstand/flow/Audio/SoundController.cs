@@ -6,24 +6,24 @@ namespace Kickstand.Flow.Audio;
 
 /// <summary>
 /// Plays the named interface and game sounds on one shared source. Each scene's game controller creates one;
-/// the clips and the source are class-wide, so the latest one serves every request.
+/// the latest one in the world serves every request.
 /// </summary>
 public sealed class SoundController : Component
 {
     public const string EntityName = "SoundController";
     public const string SoundOffMessage = "hi, the sound isn't on";
 
-    public static AudioClip? changeWeapon;
-    public static AudioClip? meleeHit;
-    public static AudioClip? getDrop;
-    public static AudioClip? drop;
-    public static AudioClip? select;
-    public static AudioClip? unselect;
-    public static AudioClip? close;
-    public static AudioClip? back;
-    public static AudioClip? revive;
-    public static List<AudioClip?> dying = [];
-    public static AudioSource? audioSource;
+    public AudioClip? changeWeapon;
+    public AudioClip? meleeHit;
+    public AudioClip? getDrop;
+    public AudioClip? drop;
+    public AudioClip? select;
+    public AudioClip? unselect;
+    public AudioClip? close;
+    public AudioClip? back;
+    public AudioClip? revive;
+    public List<AudioClip?> dying = [];
+    public AudioSource? audioSource;
 
     /// <summary>Makes the scene's "SoundController" entity.</summary>
     public static SoundController Create(World world) => world.CreateEntity(EntityName).AddComponent<SoundController>();
@@ -31,30 +31,34 @@ public sealed class SoundController : Component
     /// <summary>Plays <paramref name="sound"/> once if sound is on; names without a clip play nothing.</summary>
     public static void PlaySound(string sound)
     {
-        AudioSource? source = audioSource;
-        if (!AudioSwitches.SoundOn)
+        if (GameState.CurrentOrNull is not { } state)
         {
-            source?.Entity.World?.Log.Info(SoundOffMessage);
             return;
         }
 
-        if (source is null || source.IsDestroyed)
+        if (!AudioSwitches.SoundOn)
+        {
+            state.World.Log.Info(SoundOffMessage);
+            return;
+        }
+
+        if (state.Sounds is not { audioSource: { IsDestroyed: false } source } sounds)
         {
             return;
         }
 
         (AudioClip? clip, float volume) = sound switch
         {
-            "select" => (select, 0.35f),
-            "unselect" => (unselect, 0.35f),
-            "close" => (close, 0.35f),
-            "back" => (back, 0.35f),
-            "getDrop" => (getDrop, 0.35f),
-            "revive" => (revive, 0.5f),
-            "meleeHit" => (meleeHit, 0.2f),
-            "changeWeapon" => (changeWeapon, 0.2f),
-            "drop" => (drop, 0.22f),
-            "dying" => (RandomDeathClip(source), 0.3f),
+            "select" => (sounds.select, 0.35f),
+            "unselect" => (sounds.unselect, 0.35f),
+            "close" => (sounds.close, 0.35f),
+            "back" => (sounds.back, 0.35f),
+            "getDrop" => (sounds.getDrop, 0.35f),
+            "revive" => (sounds.revive, 0.5f),
+            "meleeHit" => (sounds.meleeHit, 0.2f),
+            "changeWeapon" => (sounds.changeWeapon, 0.2f),
+            "drop" => (sounds.drop, 0.22f),
+            "dying" => (sounds.RandomDeathClip(), 0.3f),
             _ => (null, 0f),
         };
 
@@ -63,6 +67,7 @@ public sealed class SoundController : Component
 
     protected override void OnCreated()
     {
+        GameState.Of(World).Sounds = this;
         audioSource = AddComponent<AudioSource>();
         ResourceStore resources = World.Resources;
         changeWeapon = resources.Load<AudioClip>(SoundPaths.ChangeWeapon);
@@ -77,6 +82,5 @@ public sealed class SoundController : Component
         dying = [.. Enumerable.Range(1, SoundPaths.DyingCount).Select(n => resources.Load<AudioClip>(SoundPaths.Dying(n)))];
     }
 
-    private static AudioClip? RandomDeathClip(AudioSource source) =>
-        dying.Count == 0 || source.Entity.World is not { } world ? null : dying[world.Random.Range(0, dying.Count)];
+    private AudioClip? RandomDeathClip() => dying.Count == 0 ? null : dying[World.Random.Range(0, dying.Count)];
 }

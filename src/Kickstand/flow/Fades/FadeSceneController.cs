@@ -14,22 +14,30 @@ public sealed class FadeSceneController : Component
     public const string FadeInTrigger = "FadeIn";
     public const string FadeOutTrigger = "FadeOut";
 
-    /// <summary>The animation controller of the loaded scene's fade, re-bound by each scene's fade entity.</summary>
-    public static Animator? animator;
+    /// <summary>The animation controller of the current world's scene fade, re-bound by each scene's fade entity.</summary>
+    public static Animator? animator
+    {
+        get => GameState.CurrentOrNull?.FadeAnimator;
+        set => GameState.Current.FadeAnimator = value;
+    }
 
     /// <summary>The scene to load when the fade-out ends; keeps the last one asked for.</summary>
-    public static string? nextScene;
+    public static string? nextScene
+    {
+        get => GameState.CurrentOrNull?.NextScene;
+        set => GameState.Current.NextScene = value;
+    }
 
     /// <summary>Starts the fade-out; the scene is loaded when it ends.</summary>
     public static void Load(string scene)
     {
-        GameController? game = GameController.Instance;
-        nextScene = scene;
-        if (animator is not { IsActiveAndEnabled: true } fade || (game is not null && fade.Entity.World != game.World))
+        GameState state = GameState.Current;
+        state.NextScene = scene;
+        if (state.FadeAnimator is not { IsActiveAndEnabled: true } fade)
         {
             // Nothing would end a fade-out here; load at once rather than leave the player stuck.
-            game?.World.Log.Warning($"No scene fade in '{game.World.ActiveScene.Name}'; loading '{scene}' without it");
-            game?.LoadScene(scene);
+            state.World.Log.Warning($"No scene fade in '{state.World.ActiveScene.Name}'; loading '{scene}' without it");
+            state.Controller?.LoadScene(scene);
             return;
         }
 
@@ -49,7 +57,7 @@ public sealed class FadeSceneController : Component
 
     protected override void OnCreated()
     {
-        animator = GetComponent<Animator>();
+        GameState.Of(World).FadeAnimator = GetComponent<Animator>();
         if (Transform.FindChild(BlackFadeName)?.Entity.GetComponent<RawImage>() is { } black)
         {
             // Black from the scene's very first frame.
@@ -57,13 +65,14 @@ public sealed class FadeSceneController : Component
         }
     }
 
-    protected override void OnStart() => animator?.SetTrigger(FadeInTrigger);
+    protected override void OnStart() => GameState.Of(World).FadeAnimator?.SetTrigger(FadeInTrigger);
 
     protected override void OnDestroyed()
     {
-        if (animator?.Entity == Entity)
+        GameState state = GameState.Of(World);
+        if (state.FadeAnimator?.Entity == Entity)
         {
-            animator = null;
+            state.FadeAnimator = null;
         }
     }
 }
