@@ -9,7 +9,6 @@ namespace Kickstand.Tests.Names;
 
 /// <summary>What start-up declares in a world: the layer names, which layers touch, what the navigation bakes
 /// from and the size the screens are laid out for; and that none of it leaks into another world.</summary>
-[Collection(GameCollection.Name)]
 public sealed class StartupLayersTests : IDisposable
 {
     private readonly GameHost _game = new();
