@@ -1,3 +1,4 @@
+using Kickstand.Content.Combat;
 using Kickstand.Content.Icons;
 using Kickstand.Content.Levels;
 using Kickstand.Content.Scenes;
@@ -14,6 +15,7 @@ public static class GameContent
     {
         world.AddService<ILevelAnalytics>(new LevelEventLog(dataDirectory, world.Log));
         LevelContent.Register(world.Resources);
+        CombatContent.Register(world.Resources);
         GameIcons.Register(world.Resources);
         GameScenes.Register(world);
     }

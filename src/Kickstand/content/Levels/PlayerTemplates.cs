@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Combat;
 using Kickstand.Content.Models;
 using Kickstand.Content.Sounds;
 using Kickstand.Engine;
@@ -72,7 +73,9 @@ public static class PlayerTemplates
         rider.Name = RiderName;
         rider.Layer = GameLayers.Player;
         rider.Transform.SetParent(motor.Transform, false);
-        new Entity(RangeName) { Layer = GameLayers.Player }.Transform.SetParent(rider.Transform, false);
+        var range = new Entity(RangeName) { Layer = GameLayers.Player };
+        range.Transform.SetParent(rider.Transform, false);
+        RangeCircle.AddTo(range);
         Entity sparks = Effects.ChangeWeapon();
         sparks.Transform.SetParent(rider.Transform, false);
         rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Animation;
+using Kickstand.Engine.Physics;
+
+namespace Kickstand.Enemies;
+
+/// <summary>
+/// The sensor with which the rider finds enemies and enemies notice the rider. Every 0.2 s it looks for colliders of
+/// the target layer within <see cref="radius"/>, keeps those inside the opening <see cref="angle"/> and not hidden
+/// behind an obstruction, and picks the nearest, switching only to one more than 2 units nearer. An enemy that has
+/// seen the rider once stays alert: all round, 100 units, through walls.
+/// </summary>
+public sealed class FOVController : Component
+{
+    public const float CheckInterval = 0.2f;
+
+    /// <summary>A later candidate takes over only when it is this much nearer than the one chosen so far.</summary>
+    public const float SwitchMargin = 2f;
+
+    public const float AlertAngle = 360f;
+    public const float AlertRadius = 100f;
+    public const string SpotParameter = "spot";
+
+    /// <summary>The rider's range circle, a child of the sensor's entity.</summary>
+    public const string RangeName = "Range";
+
+    private const string EnemyTag = "Enemy";
+    private const float ZeroDistance = 0.00001f;
+
+    /// <summary>Full opening angle in degrees.</summary>
+    public float angle;
+
+    public float radius;
+
+    public Entity? _target;
+
+    public bool canSeeTarget;
+
+    /// <summary>Once true, obstructions no longer hide anything.</summary>
+    public bool sawTarget;
+
+    public bool ignoreObstruction;
+
+    public LayerMask _targetMask;
+
+    public LayerMask _obstructionMask;
+
+    public CircleLineRenderer? _range;
+
+    private bool _runningRoutine;
+    private bool _initFOV;
+    private bool _isPlayer;
+
+    [NotCopied]
+    private List<Collider>? _found;
+
+    public bool IsPlayerSensor => _isPlayer;
+
+    /// <summary>Chooses the target layer ("Enemy" for the rider, "Player" for an enemy) and starts the checks.</summary>
+    public void InitFOV(bool isPlayer)
+    {
+        int targetLayer = GameLayers.Player;
+        if (isPlayer)
+        {
+            _isPlayer = true;
+            _range = Transform.Find(RangeName)?.Entity.GetComponent<CircleLineRenderer>();
+            if (_range is not null)
+            {
+                _range.radius = radius;
+            }
+
+            targetLayer = GameLayers.Enemy;
+        }
+
+        _targetMask = Layers.MaskOf(targetLayer);
+        _obstructionMask = Layers.MaskOf(GameLayers.Obstruction);
+        _initFOV = true;
+    }
+
+    public void UnlockFOV()
+    {
+        sawTarget = true;
+        angle = AlertAngle;
+        radius = AlertRadius;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        // One check is pending at a time; starting no routine while one waits saves a routine per step.
+        if (_initFOV && !_runningRoutine)
+        {
+            StartRoutine(FOVRoutine());
+        }
+
+        if (_range is not null && _range.radius != radius)
+        {
+            _range.radius = radius;
+        }
+    }
+
+    private IEnumerator<Wait> FOVRoutine()
+    {
+        _runningRoutine = true;
+        yield return Wait.Seconds(CheckInterval);
+        FOVCheck();
+    }
+
+    /// <summary>One look around: the nearest visible candidate becomes the target.</summary>
+    internal void FOVCheck()
+    {
+        List<Collider> found = _found ??= [];
+        Vector3 position = Transform.Position;
+        World.UsePhysics().OverlapSphere(position, radius, _targetMask, found);
+        if (found.Count > 0)
+        {
+            Entity? chosen = null;
+            float chosenDistance = 0f;
+            foreach (Collider collider in found)
+            {
+                Vector3 offset = collider.Transform.Position - position;
+                float distance = offset.Length();
+                Vector3 direction = distance > ZeroDistance ? offset / distance : Vector3.Zero;
+                if (!CheckAngle(direction) || !CheckObstruction(direction, distance))
+                {
+                    continue;
+                }
+
+                if (chosen is null || distance < chosenDistance - SwitchMargin)
+                {
+                    chosen = collider.Entity;
+                    chosenDistance = distance;
+                    if (!_isPlayer)
+                    {
+                        UnlockFOV();
+                    }
+                }
+            }
+
+            // Seen whenever this check chose someone, however the other candidates came out.
+            canSeeTarget = chosen is not null;
+            if (chosen is not null)
+            {
+                if (_isPlayer && _target is not null)
+                {
+                    SetSpot(_target, false);
+                    SetSpot(chosen, true);
+                }
+
+                _target = chosen;
+            }
+        }
+        else if (canSeeTarget)
+        {
+            canSeeTarget = false;
+            if (_target is not null && _target.CompareTag(EnemyTag))
+            {
+                SetSpot(_target, false);
+            }
+
+            _target = null;
+        }
+
+        found.Clear();
+        _runningRoutine = false;
+    }
+
+    private bool CheckAngle(Vector3 direction)
+    {
+        Vector3 forward = Transform.Forward;
+        float lengths = forward.Length() * direction.Length();
+        float degrees = 0f;
+        if (lengths >= 1e-15f)
+        {
+            float cosine = Math.Clamp(Vector3.Dot(forward, direction) / lengths, -1f, 1f);
+            degrees = MathF.Acos(cosine) * (180f / MathF.PI);
+        }
+
+        return degrees < angle / 2f;
+    }
+
+    private bool CheckObstruction(Vector3 direction, float distance)
+    {
+        if (!World.UsePhysics().Raycast(Transform.Position, direction, distance, _obstructionMask, out _))
+        {
+            return true;
+        }
+
+        return sawTarget || ignoreObstruction;
+    }
+
+    private static void SetSpot(Entity target, bool spotted) =>
+        target.GetComponentInChildren<Animator>()?.SetBool(SpotParameter, spotted);
+}
