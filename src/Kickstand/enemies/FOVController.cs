@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
+using Kickstand.Names;
 
 namespace Kickstand.Enemies;
 

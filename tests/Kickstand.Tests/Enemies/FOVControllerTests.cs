@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kickstand.Enemies;
-using Kickstand.Names;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Enemies;
 
