@@ -95,9 +95,9 @@ public sealed partial class GameController : Component
         }
     }
 
-    /// <summary>The singleton of this controller's world, if it is alive.</summary>
-    private GameController? LiveInstance() =>
-        GameState.Of(World).Controller is { IsDestroyed: false } instance && !instance.Entity.IsDestroyPending ? instance : null;
+    /// <summary>The world's singleton, if it is alive.</summary>
+    private static GameController? LiveInstance(GameState state) =>
+        state.Controller is { IsDestroyed: false } instance && !instance.Entity.IsDestroyPending ? instance : null;
 
     /// <summary>Copies the save file into this controller and the player's statistics. Without one, this
     /// controller's own values (level 0, every switch on) and the statistics' defaults stand.</summary>
@@ -137,7 +137,7 @@ public sealed partial class GameController : Component
     private void InitSingleton()
     {
         GameState state = GameState.Of(World);
-        if (LiveInstance() is { } singleton && singleton != this)
+        if (LiveInstance(state) is { } singleton && singleton != this)
         {
             if (InLevelScene)
             {
