@@ -20,6 +20,8 @@ internal sealed record CommandLine
 
     public string? Scene { get; init; }
 
+    public bool Stats { get; init; }
+
     public static string Usage => """
         Usage: Kickstand.Desktop [options]
           --headless             run without a window (with --frames N)
@@ -29,6 +31,7 @@ internal sealed record CommandLine
           --print-save [PATH]    print the save file (default: the one in the data directory) as JSON and exit
           --scene NAME           start in the named scene
           --show-navigation      draw the baked navigation mesh
+          --stats                print the median time of each phase of a frame, and the systems, at exit
         """;
 
     /// <summary>Parses the switches; on a mistake returns null and a message for the user.</summary>
@@ -84,6 +87,9 @@ internal sealed record CommandLine
                     break;
                 case "--show-navigation":
                     options = options with { ShowNavigation = true };
+                    break;
+                case "--stats":
+                    options = options with { Stats = true };
                     break;
                 case "--help" or "-h":
                     return (null, Usage);

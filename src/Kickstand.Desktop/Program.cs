@@ -23,12 +23,15 @@ internal static class Program
         var world = new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
 
+        // The one world of the program is current for the whole run, so frames do not switch it back and forth.
+        using WorldScope current = world.Enter();
+
         GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless);
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
         if (options.Headless)
         {
-            return HeadlessRun.Run(world, firstScene, options.Frames ?? 600);
+            return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
         }
 
         if (!WindowHost.DisplayAvailable())
@@ -37,6 +40,12 @@ internal static class Program
             return 3;
         }
 
-        return new WindowHost(world, options).Run(firstScene);
+        int exitCode = new WindowHost(world, options).Run(firstScene);
+        if (options.Stats)
+        {
+            FrameStatsReport.Write(world, Console.Out);
+        }
+
+        return exitCode;
     }
 }

@@ -5,16 +5,26 @@ using static Raylib_cs.Raylib;
 
 namespace Kickstand.Desktop;
 
-/// <summary>The game in a resizable window at 60 frames a second.</summary>
+/// <summary>
+/// The game in a resizable window at 60 frames a second. Each frame is the world's own <see cref="World.Tick"/>, as
+/// headless; the window's part is to copy its input in before the frame, draw (and take the screenshot) in the
+/// frame's draw phase, and swap the buffers after it. F3 shows the frame times.
+/// </summary>
 internal sealed class WindowHost
 {
     private readonly World _world;
     private readonly CommandLine _options;
+    private readonly FrameStatsOverlay _statsOverlay = new();
+    private readonly Action _drawFrame;
+    private ISceneDrawer? _drawer;
+    private string? _screenshotPath;
+    private bool _screenshotFailed;
 
     public WindowHost(World world, CommandLine options)
     {
         _world = world;
         _options = options;
+        _drawFrame = DrawFrame;
     }
 
     /// <summary>Opening a window without a display kills the process, so look before leaping.</summary>
@@ -34,23 +44,25 @@ internal sealed class WindowHost
         try
         {
             using ISceneDrawer drawer = new RenderedSceneDrawer();
+            _drawer = drawer;
             if (_options.ShowNavigation)
             {
                 NavigationDebugOverlay.Show(_world);
             }
 
             _world.LoadSceneNow(firstScene);
-            exitCode = Loop(drawer);
+            exitCode = Loop();
         }
         finally
         {
+            _drawer = null;
             CloseWindow();
         }
 
         return exitCode;
     }
 
-    private int Loop(ISceneDrawer drawer)
+    private int Loop()
     {
         long frame = 0;
         while (!WindowShouldClose())
@@ -58,32 +70,25 @@ internal sealed class WindowHost
             _world.Screen.Width = GetScreenWidth();
             _world.Screen.Height = GetScreenHeight();
             RaylibInput.Read(_world.Input);
-
-            // The first frame reports 0 s; the engine treats it as an empty frame.
-            _world.Simulate(GetFrameTime());
-            BeginDrawing();
-            try
+            if (_world.Input.WasKeyPressed(Key.F3))
             {
-                drawer.Draw(_world);
-            }
-            catch (Exception ex)
-            {
-                _world.Log.Exception(ex, "Drawing the frame");
+                _statsOverlay.Toggle();
             }
 
             frame++;
             bool last = _options.Frames is { } frames && frame >= frames;
-            if (last && _options.ScreenshotPath is { } path)
+            _screenshotPath = last ? _options.ScreenshotPath : null;
+
+            // The first frame reports 0 s; the engine treats it as an empty frame.
+            _world.Tick(GetFrameTime(), _drawFrame);
+
+            // The swap and the wait for the next frame come after the frame: its interval shows them, its phases do not.
+            EndDrawing();
+            if (_screenshotFailed)
             {
-                if (!Screenshot.Save(path))
-                {
-                    EndDrawing();
-                    return 4;
-                }
+                return 4;
             }
 
-            EndDrawing();
-            _world.EndFrame();
             if (last)
             {
                 break;
@@ -91,5 +96,26 @@ internal sealed class WindowHost
         }
 
         return 0;
+    }
+
+    /// <summary>The frame's draw phase: the scene and its overlays, F3's panel, then the screenshot of all of it.</summary>
+    private void DrawFrame()
+    {
+        BeginDrawing();
+        try
+        {
+            _drawer?.Draw(_world);
+        }
+        catch (Exception ex)
+        {
+            // The panel and the screenshot still come: a broken scene is what they are there to show.
+            _world.Log.Exception(ex, "Drawing the scene");
+        }
+
+        _statsOverlay.Draw(_world);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotFailed = !Screenshot.Save(path);
+        }
     }
 }

@@ -26,21 +26,22 @@ public static class GameStartup
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+        EngineSystems.Install(world, new EngineOptions { UseAudioDevice = useAudioDevice });
         DeclareLayers(world);
         UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
         SystemSave.Configure(world, dataDirectory);
-        GameAudio.Install(world, useAudioDevice);
+        GameAudio.Install(world);
         ModelContent.Register(world.Resources);
         GameContent.Register(world, dataDirectory);
     }
 
     /// <summary>Names the game's layers, sets which of them touch and what the navigation bakes from; also for
-    /// worlds that hold only part of the game (map benchmarks, level tests).</summary>
+    /// worlds that hold only part of the game (map benchmarks, level tests), once their engine systems are in.</summary>
     public static void DeclareLayers(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         GameLayers.Declare(world.Layers);
-        GameLayers.DeclareCollisions(world.UsePhysics().Collisions);
-        world.UseNavigation().Layers = GameLayers.Navigation;
+        GameLayers.DeclareCollisions(PhysicsSystem.For(world).Collisions);
+        NavigationSystem.For(world).Layers = GameLayers.Navigation;
     }
 }

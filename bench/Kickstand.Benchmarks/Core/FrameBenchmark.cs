@@ -15,7 +15,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(randomSeed: 1);
+        _world = EngineSystems.NewWorld(randomSeed: 1);
         _world.Time.MaximumDeltaTime = 1f;
         _world.Scenes.Register("Bench", b =>
         {

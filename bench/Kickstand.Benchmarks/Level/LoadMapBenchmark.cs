@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
-using Kickstand.Engine.Physics;
 using Kickstand.Level;
 
 namespace Kickstand.Benchmarks.Level;
@@ -23,7 +22,7 @@ public class LoadMapBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(randomSeed: 1);
+        _world = EngineSystems.NewWorld(randomSeed: 1);
         GameStartup.DeclareLayers(_world);
         _world.Log.Enabled = false;
         LevelContent.Register(_world.Resources);

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
-using Kickstand.Engine.Physics;
 using Kickstand.Level;
 
 namespace Kickstand.Benchmarks.Navigation;
@@ -19,7 +18,7 @@ public class LevelBakeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var world = new World(randomSeed: 1);
+        var world = EngineSystems.NewWorld(randomSeed: 1);
         GameStartup.DeclareLayers(world);
         world.Log.Enabled = false;
         LevelContent.Register(world.Resources);

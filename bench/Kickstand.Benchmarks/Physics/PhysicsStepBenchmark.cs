@@ -26,8 +26,8 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(randomSeed: 1);
-        _physics = _world.UsePhysics();
+        _world = EngineSystems.NewWorld(randomSeed: 1);
+        _physics = PhysicsSystem.For(_world);
         Entity ground = _world.CreateEntity("Ground");
         ground.Transform.Position = new Vector3(20f, -0.5f, 150f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 300f);

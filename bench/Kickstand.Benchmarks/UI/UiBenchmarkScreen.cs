@@ -21,7 +21,7 @@ public static class UiBenchmarkScreen
     /// <summary>A fresh world holding the screen, with the game's icons and the system font.</summary>
     public static World Build()
     {
-        var world = new World(randomSeed: 1);
+        var world = EngineSystems.NewWorld(randomSeed: 1);
         world.Screen.Width = Width;
         world.Screen.Height = Height;
         GameIcons.Register(world.Resources);

@@ -1,30 +1,19 @@
 namespace Kickstand.Engine.Animation;
 
-/// <summary>Advances every enabled animator once a frame, after the components' updates and routines.
-/// Installs itself in a world when the first animator there is enabled.</summary>
+/// <summary>Advances every enabled animator once a frame, after the components' updates and routines.</summary>
 public sealed class AnimationSystem : IWorldSystem
 {
     private readonly World _world;
     private readonly List<Animator> _animators = [];
     private Animator[] _snapshot = [];
 
-    private AnimationSystem(World world)
+    internal AnimationSystem(World world)
     {
         _world = world;
     }
 
-    public static AnimationSystem For(World world)
-    {
-        if (world.TryGetService<AnimationSystem>() is { } existing)
-        {
-            return existing;
-        }
-
-        var system = new AnimationSystem(world);
-        world.AddService(system);
-        world.AddSystem(system);
-        return system;
-    }
+    /// <summary>The world's animation system, installed at start-up.</summary>
+    public static AnimationSystem For(World world) => world.GetService<AnimationSystem>();
 
     void IWorldSystem.AfterUpdate()
     {

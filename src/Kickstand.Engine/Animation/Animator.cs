@@ -70,7 +70,7 @@ public sealed class Animator : Component
         (_playback ??= new AnimatorPlayback(this, _controller, world.Log)).Advance(dt);
     }
 
-    protected override void OnEnabled() => AnimationSystem.For(World).Add(this);
+    protected override void OnEnabled() => World.ExpectService<AnimationSystem>()?.Add(this);
 
     protected override void OnDisabled() => Entity.World?.TryGetService<AnimationSystem>()?.Remove(this);
 

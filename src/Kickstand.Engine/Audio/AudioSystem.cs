@@ -17,10 +17,10 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
     public IAudioBackend Backend { get; }
 
     /// <summary>
-    /// Adds audio to <paramref name="world"/> as a service and a system. With <paramref name="useDevice"/> it plays
-    /// through the audio device when there is one; otherwise, or without a device, it is silent.
+    /// Audio for <paramref name="world"/>. With <paramref name="useDevice"/> it plays through the audio device when
+    /// there is one; otherwise, or without a device, it is silent.
     /// </summary>
-    public static AudioSystem Install(World world, bool useDevice)
+    internal static AudioSystem Open(World world, bool useDevice)
     {
         IAudioBackend backend = useDevice && RaylibAudioBackend.TryOpen(world.Log) is { } device
             ? device
@@ -30,10 +30,7 @@ public sealed class AudioSystem : IWorldSystem, IDisposable
             world.Log.Info("No audio device: sounds are silent");
         }
 
-        var system = new AudioSystem(world, backend);
-        world.AddService(system);
-        world.AddSystem(system);
-        return system;
+        return new AudioSystem(world, backend);
     }
 
     public void AfterLateUpdate() => Backend.Update(_world.Time.UnscaledDeltaTime);

@@ -39,7 +39,8 @@ public sealed class GameTime
 
     internal void BeginFrame(float realSeconds)
     {
-        float unscaled = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
+        // A clock that failed (NaN) counts as an empty frame rather than poisoning every time after it.
+        float unscaled = float.IsNaN(realSeconds) ? 0f : Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         _frameDelta = unscaled * _timeScale;
         TimeSinceStart += _frameDelta;

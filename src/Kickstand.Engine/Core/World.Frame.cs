@@ -1,59 +1,97 @@
 namespace Kickstand.Engine;
 
-/// <summary>The frame: its phases in order, destruction at its end, and the scene switch.</summary>
+/// <summary>The frame: its phases in order, each timed, destruction at its end, and the scene switch.</summary>
 public sealed partial class World
 {
-    /// <summary>One frame: simulation, then <paramref name="draw"/>, then destruction and the scene switch.</summary>
+    private static readonly Action<IWorldSystem, float> BeginFrameCall = static (s, _) => s.BeginFrame();
+    private static readonly Action<IWorldSystem, float> PhysicsStepCall = static (s, step) => s.PhysicsStep(step);
+    private static readonly Action<IWorldSystem, float> AfterUpdateCall = static (s, _) => s.AfterUpdate();
+    private static readonly Action<IWorldSystem, float> AfterLateUpdateCall = static (s, _) => s.AfterLateUpdate();
+
+    /// <summary>How long the phases of the recent frames took.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>The phase of the frame running now; null between frames.</summary>
+    public FramePhase? Phase { get; private set; }
+
+    /// <summary>
+    /// One frame, the only one there is: every host runs this. Simulation, then <paramref name="draw"/> (where a window
+    /// draws and takes screenshots), then destruction and the scene switch.
+    /// </summary>
     public void Tick(float frameSeconds, Action? draw = null)
     {
         using WorldScope current = Enter();
-        Simulate(frameSeconds);
-        if (draw is not null)
+        long start = Stats.BeginFrame();
+        try
         {
-            try
-            {
-                draw();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex, "Drawing the frame");
-            }
-        }
+            Phase = FramePhase.BeginFrame;
+            Time.BeginFrame(frameSeconds);
+            RunSystems(_beginFrameSystems, BeginFrameCall, 0f, "begin frame");
+            start = Stats.EndPhase(FramePhase.BeginFrame, start);
 
-        EndFrame();
+            Phase = FramePhase.Physics;
+            RunPhysicsSteps();
+            start = Stats.EndPhase(FramePhase.Physics, start);
+
+            Phase = FramePhase.Start;
+            Lifecycle.RunPendingStarts();
+            start = Stats.EndPhase(FramePhase.Start, start);
+
+            Phase = FramePhase.Update;
+            RunPass(Lifecycle.Updates, static c => c.InvokeUpdate(), "per frame");
+            start = Stats.EndPhase(FramePhase.Update, start);
+
+            Phase = FramePhase.Routines;
+            Routines.RunFrame();
+            start = Stats.EndPhase(FramePhase.Routines, start);
+
+            Phase = FramePhase.AfterUpdate;
+            RunSystems(_afterUpdateSystems, AfterUpdateCall, 0f, "after update");
+            start = Stats.EndPhase(FramePhase.AfterUpdate, start);
+
+            Phase = FramePhase.LateUpdate;
+            RunPass(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate(), "late update");
+            start = Stats.EndPhase(FramePhase.LateUpdate, start);
+
+            Phase = FramePhase.AfterLateUpdate;
+            RunSystems(_afterLateUpdateSystems, AfterLateUpdateCall, 0f, "after late update");
+            start = Stats.EndPhase(FramePhase.AfterLateUpdate, start);
+
+            Phase = FramePhase.Draw;
+            Draw(draw);
+            start = Stats.EndPhase(FramePhase.Draw, start);
+
+            Phase = FramePhase.EndFrame;
+            EndFrame();
+            Stats.EndPhase(FramePhase.EndFrame, start);
+        }
+        finally
+        {
+            Phase = null;
+            Stats.EndFrame();
+        }
     }
 
-    /// <summary>Everything of a frame before drawing.</summary>
-    public void Simulate(float frameSeconds)
+    private void Draw(Action? draw)
     {
-        using WorldScope current = Enter();
-        Time.BeginFrame(frameSeconds);
-        foreach (IWorldSystem system in _systems)
+        if (draw is null)
         {
-            RunSystem(system, static s => s.BeginFrame(), "begin frame");
+            return;
         }
 
-        RunPhysicsSteps();
-
-        Lifecycle.RunPendingStarts();
-        RunPass(Lifecycle.Updates, static c => c.InvokeUpdate(), "per frame");
-        Routines.RunFrame();
-        foreach (IWorldSystem system in _systems)
+        try
         {
-            RunSystem(system, static s => s.AfterUpdate(), "after update");
+            draw();
         }
-
-        RunPass(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate(), "after update");
-        foreach (IWorldSystem system in _systems)
+        catch (Exception ex)
         {
-            RunSystem(system, static s => s.AfterLateUpdate(), "after late update");
+            Log.Exception(ex, "Drawing the frame");
         }
     }
 
-    /// <summary>The end of the frame: destruction takes effect, then a requested scene replaces this one.</summary>
-    public void EndFrame()
+    /// <summary>Destruction takes effect, then a requested scene replaces this one.</summary>
+    private void EndFrame()
     {
-        using WorldScope current = Enter();
         FlushDestroyQueue();
         if (Scenes.PendingName is { } next)
         {
@@ -72,18 +110,7 @@ public sealed partial class World
             try
             {
                 RunPass(Lifecycle.PhysicsSteps, static c => c.InvokePhysicsStep(), "per physics step");
-                foreach (IWorldSystem system in _systems)
-                {
-                    try
-                    {
-                        system.PhysicsStep(step);
-                    }
-                    catch (Exception ex)
-                    {
-                        Log.Exception(ex, $"{system.GetType().Name} (physics step)");
-                    }
-                }
-
+                RunSystems(_physicsSystems, PhysicsStepCall, step, "physics step");
                 PhysicsStepCount++;
                 Time.AdvancePhysics();
                 Routines.RunAfterPhysicsStep();
@@ -124,15 +151,18 @@ public sealed partial class World
         }
     }
 
-    private void RunSystem(IWorldSystem system, Action<IWorldSystem> call, string moment)
+    private void RunSceneHook(Action<IWorldSystem> call, string moment)
     {
-        try
+        foreach (IWorldSystem system in _systems)
         {
-            call(system);
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, $"{system.GetType().Name} ({moment})");
+            try
+            {
+                call(system);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{system.GetType().Name} ({moment})");
+            }
         }
     }
 
@@ -167,10 +197,7 @@ public sealed partial class World
         }
 
         Scene old = ActiveScene;
-        foreach (IWorldSystem system in _systems)
-        {
-            RunSystem(system, s => s.SceneUnloading(old), "scene unloading");
-        }
+        RunSceneHook(s => s.SceneUnloading(old), "scene unloading");
 
         var survivors = new List<Entity>();
         foreach (Entity root in old.Roots.ToArray())
@@ -217,9 +244,6 @@ public sealed partial class World
 
         Lifecycle.ActivateAll(builder.Roots);
 
-        foreach (IWorldSystem system in _systems)
-        {
-            RunSystem(system, s => s.SceneLoaded(scene), "scene loaded");
-        }
+        RunSceneHook(s => s.SceneLoaded(scene), "scene loaded");
     }
 }

@@ -8,7 +8,6 @@ namespace Kickstand.Engine;
 /// </summary>
 public sealed partial class World
 {
-    private readonly List<IWorldSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
     private readonly List<Entity> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
@@ -45,25 +44,15 @@ public sealed partial class World
     /// <summary>Physics steps run since the world started.</summary>
     public long PhysicsStepCount { get; private set; }
 
-    public IReadOnlyList<IWorldSystem> Systems => _systems;
-
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
-
-    public void AddSystem(IWorldSystem system)
-    {
-        if (!_systems.Contains(system))
-        {
-            _systems.Add(system);
-        }
-    }
 
     public void AddService<T>(T service)
         where T : class => _services[typeof(T)] = service;
 
     public T GetService<T>()
-        where T : class => TryGetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} service in this world");
+        where T : class => TryGetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} in this world: services and systems are added at start-up");
 
     public T? TryGetService<T>()
         where T : class => _services.TryGetValue(typeof(T), out object? service) ? (T)service : null;

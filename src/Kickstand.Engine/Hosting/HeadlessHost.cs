@@ -1,11 +1,14 @@
 namespace Kickstand.Engine;
 
-/// <summary>Runs a world frame by frame with a fixed frame time and no window or audio device.</summary>
+/// <summary>
+/// Runs a world frame by frame with a fixed frame time and no window or audio device. Without a world of its own it
+/// makes one with every engine system installed.
+/// </summary>
 public sealed class HeadlessHost
 {
     public HeadlessHost(World? world = null, float frameTime = 1f / 60f)
     {
-        World = world ?? new World(randomSeed: 1);
+        World = world ?? EngineSystems.NewWorld(randomSeed: 1);
         FrameTime = frameTime;
     }
 

@@ -148,8 +148,8 @@ public sealed class NavigationAgent : Component
 
     protected override void OnEnabled()
     {
-        _system = World.UseNavigation();
-        _system.Register(this);
+        _system = World.ExpectService<NavigationSystem>();
+        _system?.Register(this);
         _lastPosition = Transform.Position;
     }
 

@@ -43,7 +43,7 @@ public sealed class NavigationSurface : Component
     /// <summary>Builds the mesh over everything now in the scene and hands it to the agents.</summary>
     public void Bake()
     {
-        _source ??= new ColliderGeometrySource(World, World.UseNavigation().Layers);
+        _source ??= new ColliderGeometrySource(World, World.ExpectService<NavigationSystem>()?.Layers ?? NavigationLayers.EngineDefault);
         _mesh = NavigationMeshBuilder.Bake(_source.CollectBoxes(), Settings);
         _baked = true;
         _bakedAt = World.Time.UnscaledTimeSinceStart;
@@ -55,7 +55,7 @@ public sealed class NavigationSurface : Component
 
         if (IsActiveAndEnabled)
         {
-            World.UseNavigation().SurfaceChanged(this);
+            World.ExpectService<NavigationSystem>()?.SurfaceChanged(this);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class NavigationSurface : Component
         }
     }
 
-    protected override void OnEnabled() => World.UseNavigation().SurfaceChanged(this);
+    protected override void OnEnabled() => World.ExpectService<NavigationSystem>()?.SurfaceChanged(this);
 
     protected override void OnDisabled() => World.TryGetService<NavigationSystem>()?.SurfaceRemoved(this);
 }

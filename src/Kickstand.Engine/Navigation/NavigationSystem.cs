@@ -92,21 +92,7 @@ public sealed class NavigationSystem : IWorldSystem
     }
 
     internal void Unregister(NavigationAgent agent) => _agents.Remove(agent);
-}
 
-public static class NavigationWorldExtensions
-{
-    /// <summary>The world's navigation, created and registered (as a service and a system) on first use.</summary>
-    public static NavigationSystem UseNavigation(this World world)
-    {
-        if (world.TryGetService<NavigationSystem>() is { } existing)
-        {
-            return existing;
-        }
-
-        var navigation = new NavigationSystem(world);
-        world.AddService(navigation);
-        world.AddSystem(navigation);
-        return navigation;
-    }
+    /// <summary>The world's navigation, installed at start-up.</summary>
+    public static NavigationSystem For(World world) => world.GetService<NavigationSystem>();
 }

@@ -107,7 +107,7 @@ public abstract class Collider : Component
         ShapeDirty = true;
     }
 
-    protected override void OnEnabled() => World.UsePhysics().Register(this);
+    protected override void OnEnabled() => World.ExpectService<PhysicsSystem>()?.Register(this);
 
     protected override void OnDisabled() => System?.Unregister(this);
 }

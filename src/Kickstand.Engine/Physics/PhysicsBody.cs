@@ -209,7 +209,7 @@ public sealed class PhysicsBody : Component
 
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
-    protected override void OnEnabled() => World.UsePhysics().Register(this);
+    protected override void OnEnabled() => World.ExpectService<PhysicsSystem>()?.Register(this);
 
     protected override void OnDisabled() => System?.Unregister(this);
 }

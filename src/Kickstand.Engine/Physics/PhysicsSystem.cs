@@ -7,7 +7,7 @@ namespace Kickstand.Engine.Physics;
 /// The world's physics: each fixed step it moves the simulated bodies, writes their poses back to their entities
 /// and then delivers trigger events; between steps it answers sphere-overlap and ray queries against the colliders
 /// as their entities stand. Everything runs on the calling thread in registration order, so equal inputs give
-/// equal results. Components reach it through <see cref="PhysicsWorldExtensions.UsePhysics"/>.
+/// equal results.
 /// </summary>
 public sealed class PhysicsSystem : IWorldSystem, IDisposable
 {
@@ -28,6 +28,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         _scene.Gravity = DefaultGravity;
         _scene.PairAllowed = SolidPairAllowed;
     }
+
+    /// <summary>The world's physics, installed at start-up.</summary>
+    public static PhysicsSystem For(World world) => world.GetService<PhysicsSystem>();
 
     public Vector3 Gravity
     {

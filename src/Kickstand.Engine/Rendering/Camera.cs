@@ -29,7 +29,5 @@ public sealed class Camera : Component
     public Vector2? WorldToScreenPoint(Vector3 world) =>
         View.WorldToScreen(world, new Vector2(World.Screen.Width, World.Screen.Height));
 
-    protected override void OnCreated() => CameraBrain.For(World);
-
     private float Aspect => (float)World.Screen.Width / Math.Max(1, World.Screen.Height);
 }

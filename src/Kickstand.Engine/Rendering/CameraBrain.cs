@@ -15,7 +15,7 @@ public sealed class CameraBrain : IWorldSystem
     private float _blendElapsed = float.MaxValue;
     private long _order;
 
-    private CameraBrain(World world)
+    internal CameraBrain(World world)
     {
         _world = world;
     }
@@ -26,17 +26,8 @@ public sealed class CameraBrain : IWorldSystem
 
     public bool IsBlending => _blendElapsed < BlendSeconds;
 
-    public static CameraBrain For(World world)
-    {
-        var brain = world.TryGetService<CameraBrain>();
-        if (brain is null)
-        {
-            brain = new CameraBrain(world);
-            world.AddService(brain);
-            world.AddSystem(brain);
-        }
-        return brain;
-    }
+    /// <summary>The world's camera brain, installed at start-up.</summary>
+    public static CameraBrain For(World world) => world.GetService<CameraBrain>();
 
     /// <summary>The highest priority among enabled cameras; the most recently enabled wins a tie.</summary>
     public VirtualCamera? FindLive()

@@ -20,7 +20,7 @@ public sealed class Outline : Component
         }
     }
 
-    protected override void OnEnabled() => RenderRegistry.For(World).Add(this);
+    protected override void OnEnabled() => World.ExpectService<RenderRegistry>()?.Add(this);
 
-    protected override void OnDisabled() => RenderRegistry.For(World).Remove(this);
+    protected override void OnDisabled() => World.TryGetService<RenderRegistry>()?.Remove(this);
 }

@@ -16,16 +16,8 @@ public sealed class OverlayDrawers
 
     public IReadOnlyList<IOverlayDrawer> Drawers => _drawers;
 
-    public static OverlayDrawers For(World world)
-    {
-        var overlays = world.TryGetService<OverlayDrawers>();
-        if (overlays is null)
-        {
-            overlays = new OverlayDrawers();
-            world.AddService(overlays);
-        }
-        return overlays;
-    }
+    /// <summary>The world's overlays, installed at start-up.</summary>
+    public static OverlayDrawers For(World world) => world.GetService<OverlayDrawers>();
 
     public void Add(IOverlayDrawer drawer)
     {

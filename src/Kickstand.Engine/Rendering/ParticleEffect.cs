@@ -145,7 +145,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnEnabled()
     {
-        RenderRegistry.For(World).Add(this);
+        World.ExpectService<RenderRegistry>()?.Add(this);
         if (PlayOnAwake)
         {
             Begin();
@@ -154,7 +154,7 @@ public sealed class ParticleEffect : Component
 
     protected override void OnDisabled()
     {
-        RenderRegistry.For(World).Remove(this);
+        World.TryGetService<RenderRegistry>()?.Remove(this);
         _particles.Clear();
         _emitting = false;
         _alive = false;
@@ -186,7 +186,7 @@ public sealed class ParticleEffect : Component
         _time = 0;
         _cycleTime = -1e-6f;
         _emitCarry = 0;
-        _random ??= new Random(Seed == 0 ? RenderRegistry.For(World).NextSeed() : Seed);
+        _random ??= new Random(Seed != 0 ? Seed : World.ExpectService<RenderRegistry>()?.NextSeed() ?? 1);
         Emit(0);
     }
 

@@ -17,16 +17,8 @@ public sealed class RenderRegistry
 
     public IReadOnlyList<Outline> Outlines => _outlines;
 
-    public static RenderRegistry For(World world)
-    {
-        var registry = world.TryGetService<RenderRegistry>();
-        if (registry is null)
-        {
-            registry = new RenderRegistry();
-            world.AddService(registry);
-        }
-        return registry;
-    }
+    /// <summary>The world's registry, installed at start-up.</summary>
+    public static RenderRegistry For(World world) => world.GetService<RenderRegistry>();
 
     /// <summary>Seeds for effects' own random streams, so particles never draw from the game's random numbers.</summary>
     internal int NextSeed() => ++_seeds * 7919;

@@ -20,9 +20,9 @@ public abstract class Renderer : Component
     /// <summary>Calls <paramref name="visit"/> with each mesh and its world matrix (outlines use this).</summary>
     public abstract void ForEachMesh(Action<Mesh, Matrix4x4> visit);
 
-    protected override void OnEnabled() => RenderRegistry.For(World).Add(this);
+    protected override void OnEnabled() => World.ExpectService<RenderRegistry>()?.Add(this);
 
-    protected override void OnDisabled() => RenderRegistry.For(World).Remove(this);
+    protected override void OnDisabled() => World.TryGetService<RenderRegistry>()?.Remove(this);
 
     protected MeshDraw DrawOf(Mesh mesh, Matrix4x4 world) =>
         new(mesh, world, Material.Color.ToVector4(), Material.Style, CastShadows);

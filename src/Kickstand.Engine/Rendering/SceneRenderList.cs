@@ -20,7 +20,11 @@ public static class SceneRenderList
         list.Camera = MainView(world);
         list.Lighting = world.TryGetService<LightingSettings>() ?? DefaultLighting;
         var viewProjection = list.Camera.ViewProjection;
-        var registry = RenderRegistry.For(world);
+        if (world.ExpectService<RenderRegistry>() is not { } registry)
+        {
+            return;
+        }
+
         foreach (var renderer in registry.Renderers)
         {
             if (InView(renderer.Bounds, viewProjection, CullMargin))

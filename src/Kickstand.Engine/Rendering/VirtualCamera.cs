@@ -57,12 +57,16 @@ public sealed class VirtualCamera : Component
 
     protected override void OnEnabled()
     {
-        var brain = CameraBrain.For(World);
+        if (World.ExpectService<CameraBrain>() is not { } brain)
+        {
+            return;
+        }
+
         EnabledOrder = brain.NextOrder();
         brain.Add(this);
     }
 
-    protected override void OnDisabled() => CameraBrain.For(World).Remove(this);
+    protected override void OnDisabled() => World.TryGetService<CameraBrain>()?.Remove(this);
 
     private static Quaternion LookRotation(Vector3 direction, Quaternion fallback)
     {

@@ -5,7 +5,6 @@ namespace Kickstand.Engine.Tweens;
 /// <summary>
 /// Runs a world's tweens once a frame, after the components' updates and routines. Tweens made during a frame
 /// run from that frame on; a tween whose target entity has been destroyed is dropped without callbacks.
-/// Installs itself in a world on first use.
 /// </summary>
 public sealed class TweenSystem : IWorldSystem
 {
@@ -13,7 +12,7 @@ public sealed class TweenSystem : IWorldSystem
     private readonly List<Tween> _running = [];
     private readonly List<Tween> _added = [];
 
-    private TweenSystem(World world)
+    internal TweenSystem(World world)
     {
         _world = world;
     }
@@ -21,18 +20,8 @@ public sealed class TweenSystem : IWorldSystem
     /// <summary>Tweens running or waiting to start.</summary>
     public int ActiveCount => _running.Count + _added.Count;
 
-    public static TweenSystem For(World world)
-    {
-        if (world.TryGetService<TweenSystem>() is { } existing)
-        {
-            return existing;
-        }
-
-        var system = new TweenSystem(world);
-        world.AddService(system);
-        world.AddSystem(system);
-        return system;
-    }
+    /// <summary>The world's tweens, installed at start-up.</summary>
+    public static TweenSystem For(World world) => world.GetService<TweenSystem>();
 
     /// <summary>A number from its current value (read when the tween starts) to <paramref name="end"/>.</summary>
     public ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>

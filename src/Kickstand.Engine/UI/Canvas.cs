@@ -49,7 +49,7 @@ public sealed class Canvas : Component
     /// <summary>Order of registration with the user interface; breaks ties between equal sorting orders.</summary>
     internal int Registration { get; set; }
 
-    protected override void OnEnabled() => UiSystem.For(World).AddCanvas(this);
+    protected override void OnEnabled() => World.ExpectService<UiSystem>()?.AddCanvas(this);
 
-    protected override void OnDisabled() => (Entity.World is { } world ? UiSystem.For(world) : null)?.RemoveCanvas(this);
+    protected override void OnDisabled() => Entity.World?.TryGetService<UiSystem>()?.RemoveCanvas(this);
 }

@@ -4,8 +4,7 @@ namespace Kickstand.Engine.UI;
 
 /// <summary>
 /// The user interface of a world: lays out every canvas, routes the pointer to the top-most widget under it,
-/// feeds the on-screen joysticks, and builds the display list a window draws. It installs itself in a world
-/// the first time a canvas or joystick appears there.
+/// feeds the on-screen joysticks, and builds the display list a window draws.
 /// </summary>
 public sealed partial class UiSystem : IWorldSystem
 {
@@ -23,7 +22,7 @@ public sealed partial class UiSystem : IWorldSystem
     private Comparison<Canvas>? _compareGroups;
     private int _registrations;
 
-    private UiSystem(World world)
+    internal UiSystem(World world)
     {
         _world = world;
     }
@@ -44,21 +43,8 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>The canvases that are active now, in the order they became so.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
-    /// <summary>The world's user-interface system, installed on first use.</summary>
-    public static UiSystem For(World world)
-    {
-        if (world.TryGetService<UiSystem>() is { } existing)
-        {
-            return existing;
-        }
-
-        var system = new UiSystem(world);
-        world.AddService(system);
-        world.AddSystem(system);
-        // Only a window host runs overlays; headless the drawer is never called.
-        Rendering.OverlayDrawers.For(world).Add(new Raylib.UiOverlayDrawer());
-        return system;
-    }
+    /// <summary>The world's user-interface system, installed at start-up.</summary>
+    public static UiSystem For(World world) => world.GetService<UiSystem>();
 
     void IWorldSystem.BeginFrame()
     {

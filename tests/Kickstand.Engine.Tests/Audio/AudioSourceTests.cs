@@ -8,13 +8,11 @@ public class AudioSourceTests
     private static readonly AudioClip Hum = new("hum", new float[AudioClip.DefaultSampleRate]);
 
     private readonly HeadlessHost _host = new();
-    private readonly SilentAudioBackend _backend = new();
+    private readonly SilentAudioBackend _backend;
 
     public AudioSourceTests()
     {
-        var system = new AudioSystem(_host.World, _backend);
-        _host.World.AddService(system);
-        _host.World.AddSystem(system);
+        _backend = (SilentAudioBackend)_host.World.GetService<AudioSystem>().Backend;
     }
 
     private AudioSource NewSource(AudioClip clip, bool loop = false, Action<AudioSource>? setUp = null, bool active = true)
@@ -131,7 +129,7 @@ public class AudioSourceTests
         disabled.PlayOneShot(Tick);
         NewSource(Tick, setUp: s => s.Clip = null).Play();
 
-        var quiet = new HeadlessHost();
+        var quiet = new HeadlessHost(new World());
         AudioSource unheard = quiet.World.CreateEntity("Speaker").AddComponent<AudioSource>();
         unheard.Clip = Tick;
         unheard.Play();

@@ -164,7 +164,7 @@ public class NavigationAgentTests
         Entity? parent = kind == Stand.AgentsOwn ? scene.Agent(new Vector3(0, 0, 5)).Entity : null;
         if (kind == Stand.LayerLeftOutByTheGame)
         {
-            scene.World.UseNavigation().Layers = NavigationLayers.EngineDefault with
+            NavigationSystem.For(scene.World).Layers = NavigationLayers.EngineDefault with
             {
                 Obstacles = ~Layers.MaskOf(Layers.Default, TestLayers.Enemy),
             };

@@ -11,7 +11,7 @@ public sealed class PhysicsFixture
     public PhysicsFixture()
     {
         Host = new HeadlessHost(frameTime: Step);
-        Physics = World.UsePhysics();
+        Physics = PhysicsSystem.For(World);
         TestLayers.Declare(World.Layers);
     }
 

@@ -26,7 +26,7 @@ public sealed class AudioWorld : IDisposable
         Host = new HeadlessHost();
         Host.World.Log.Capture = true;
         _current = Host.World.Enter();
-        GameAudio.Install(Host.World, useDevice: false);
+        GameAudio.Install(Host.World);
         GameState.Of(Host.World).Switches = Switches;
     }
 

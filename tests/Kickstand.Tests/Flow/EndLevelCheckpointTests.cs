@@ -16,7 +16,6 @@ public sealed class EndLevelCheckpointTests : IDisposable
     [Fact]
     public void Only_the_bike_riding_into_the_exit_wins_and_drives_itself_on_to_the_end()
     {
-        _game.World.UsePhysics();
         _game.Start(SceneNames.Base);
         _game.World.LoadSceneNow(SceneNames.Game);
         EndLevelCheckpoint exit = Exit();

@@ -43,7 +43,7 @@ public class LevelNavigationTests
     private static NavigationPathStatus PathStatus(World world, Vector3 from, Vector3 to, out Vector3 last)
     {
         var corners = new List<Vector3>();
-        NavigationPathStatus status = new PathFinder(world.UseNavigation().Mesh).FindPath(from, to, corners);
+        NavigationPathStatus status = new PathFinder(NavigationSystem.For(world).Mesh).FindPath(from, to, corners);
         last = corners.Count > 0 ? corners[^1] : from;
         return status;
     }

@@ -66,7 +66,7 @@ public sealed class StartupLayersTests : IDisposable
     [MemberData(nameof(Bake))]
     public void The_navigation_bakes_ground_from_default_and_leaves_out_characters_the_dead_loot_and_the_interface(int layer, bool walkable, bool obstacle)
     {
-        NavigationLayers layers = World.UseNavigation().Layers;
+        NavigationLayers layers = NavigationSystem.For(World).Layers;
 
         Assert.Equal(walkable, Layers.InMask(layer, layers.Walkable));
         Assert.Equal(obstacle, Layers.InMask(layer, layers.Obstacles));
@@ -76,6 +76,6 @@ public sealed class StartupLayersTests : IDisposable
     public void Screens_are_laid_out_for_a_portrait_phone_and_an_engine_world_has_no_reference_size()
     {
         Assert.Equal(new Vector2(1080, 1920), UiSystem.For(World).ReferenceResolution);
-        Assert.Null(UiSystem.For(new World()).ReferenceResolution);
+        Assert.Null(UiSystem.For(EngineSystems.NewWorld()).ReferenceResolution);
     }
 }

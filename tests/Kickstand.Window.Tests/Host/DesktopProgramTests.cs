@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Kickstand.Window.Tests.Support;
 
 namespace Kickstand.Window.Tests.Host;
@@ -45,6 +46,25 @@ public class DesktopProgramTests
         DesktopProcess.Result unreadable = DesktopProcess.Run(["--print-save", junk, "--data-dir", data]);
         Assert.NotEqual(0, unreadable.ExitCode);
         Assert.True(File.Exists(junk));
+    }
+
+    [WindowFact]
+    public void The_window_runs_the_frame_the_headless_run_does_and_both_print_its_phases()
+    {
+        string dir = DesktopProcess.TempDirectory("stats");
+        DesktopProcess.Result window = DesktopProcess.Run(["--frames", "3", "--stats", "--data-dir", dir]);
+        DesktopProcess.Result headless = DesktopProcess.Run(["--headless", "--frames", "3", "--stats", "--data-dir", dir]);
+        Assert.True(window.ExitCode == 0, window.Errors);
+        Assert.True(headless.ExitCode == 0, headless.Errors);
+
+        // The report without its times: the phases, the systems under them and the installed list.
+        static string[] Frame(string output) =>
+            [.. output.Split('\n').SkipWhile(l => !l.StartsWith("Medians", StringComparison.Ordinal)).Skip(1)
+                .Select(l => Regex.Replace(l.TrimEnd(), @"\s+[\d.]+ ms.*$", string.Empty)).Where(l => l.Length > 0)];
+        string[] frame = Frame(headless.Output);
+        Assert.Equal(frame, Frame(window.Output));
+        Assert.Contains("systems: UiSystem, PhysicsSystem, NavigationSystem, AnimationSystem, TweenSystem, CameraBrain, AudioSystem", frame);
+        Assert.Contains("after late update", frame);
     }
 
     [WindowFact]

@@ -76,7 +76,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         SetDirection(stick.Length() < GamepadDeadZone ? Vector2.Zero : ClampToCircle(stick));
     }
 
-    protected override void OnEnabled() => UiSystem.For(World).AddJoystick(this);
+    protected override void OnEnabled() => World.ExpectService<UiSystem>()?.AddJoystick(this);
 
     protected override void OnDisabled()
     {
@@ -96,7 +96,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
 
     private void Follow(Vector2 screenPoint)
     {
-        if (Entity.World is not { } world || !UiSystem.For(world).TryGetScreenQuad(Entity, out var quad))
+        if (Entity.World?.ExpectService<UiSystem>() is not { } ui || !ui.TryGetScreenQuad(Entity, out var quad))
         {
             return;
         }

@@ -17,7 +17,11 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
 
     public void DrawOverlay(World world)
     {
-        var ui = UiSystem.For(world);
+        if (world.ExpectService<UiSystem>() is not { } ui)
+        {
+            return;
+        }
+
         ui.BuildDisplayList(_list, new CameraProjector(world));
         (_backend ??= new RaylibUiBackend(ui.Fonts)).Draw(_list);
     }

@@ -99,9 +99,9 @@ public sealed class Label : Graphic
         }
     }
 
-    private FontSet Fonts() => Entity.World is { } world ? UiSystem.For(world).Fonts : FontSet.BuiltIn;
+    private FontSet Fonts() => Entity.World?.ExpectService<UiSystem>()?.Fonts ?? FontSet.BuiltIn;
 
-    private SpriteAtlas? ResolveAtlas() => Atlas ?? (Entity.World is { } world ? UiSystem.For(world).DefaultAtlas : null);
+    private SpriteAtlas? ResolveAtlas() => Atlas ?? Entity.World?.ExpectService<UiSystem>()?.DefaultAtlas;
 
     private sealed record LayoutCache(string Text, float Size, float Width, bool Bold, HorizontalAlignment Alignment, FontSet Fonts, TextBlock Block);
 }

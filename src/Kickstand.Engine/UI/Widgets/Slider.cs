@@ -85,7 +85,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void MoveTo(Vector2 screenPoint)
     {
-        if (!Interactable || Entity.World is not { } world || !UiSystem.For(world).TryGetScreenQuad(Entity, out var quad))
+        if (!Interactable || Entity.World?.ExpectService<UiSystem>() is not { } ui || !ui.TryGetScreenQuad(Entity, out var quad))
         {
             return;
         }

@@ -8,14 +8,12 @@ namespace Kickstand.Flow.Audio;
 public static class GameAudio
 {
     /// <summary>
-    /// Registers every sound and adds the audio system (through the audio device when <paramref name="useDevice"/>
-    /// and one exists, silent otherwise) and the haptic service.
+    /// Registers every sound and adds the haptic service. The audio system itself is the engine's, installed with the
+    /// other engine systems.
     /// </summary>
-    public static AudioSystem Install(World world, bool useDevice)
+    public static void Install(World world)
     {
         SoundLibrary.RegisterAll(world.Resources);
-        AudioSystem audio = AudioSystem.Install(world, useDevice);
         world.AddService(new HapticService(world.Time));
-        return audio;
     }
 }
