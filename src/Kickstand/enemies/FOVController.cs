@@ -112,7 +112,7 @@ public sealed class FOVController : Component
     {
         List<Collider> found = _found ??= [];
         Vector3 position = Transform.Position;
-        World.UsePhysics().OverlapSphere(position, radius, _targetMask, found);
+        World.ExpectService<PhysicsSystem>()?.OverlapSphere(position, radius, _targetMask, found);
         if (found.Count > 0)
         {
             Entity? chosen = null;
@@ -182,7 +182,7 @@ public sealed class FOVController : Component
 
     private bool CheckObstruction(Vector3 direction, float distance)
     {
-        if (!World.UsePhysics().Raycast(Transform.Position, direction, distance, _obstructionMask, out _))
+        if (World.ExpectService<PhysicsSystem>() is not { } physics || !physics.Raycast(Transform.Position, direction, distance, _obstructionMask, out _))
         {
             return true;
         }

@@ -3,7 +3,6 @@ using Kickstand.Content.Combat;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
-using Kickstand.Engine.Physics;
 
 namespace Kickstand.Tests.Combat;
 
@@ -12,9 +11,8 @@ internal sealed class CombatWorld
 {
     public CombatWorld()
     {
-        World = new World(randomSeed: 7);
+        World = EngineSystems.NewWorld(randomSeed: 7);
         World.Log.Capture = true;
-        World.UsePhysics();
         ModelContent.Register(World.Resources);
         CombatContent.Register(World.Resources);
         Host = new HeadlessHost(World, 1f / 60f);

@@ -8,9 +8,7 @@ namespace Kickstand.Tests.Enemies;
 
 public sealed class FOVControllerTests
 {
-    private readonly World _world = new(randomSeed: 1);
-
-    public FOVControllerTests() => _world.UsePhysics();
+    private readonly World _world = EngineSystems.NewWorld(randomSeed: 1);
 
     /// <summary>A sensor at the origin looking along +z.</summary>
     private FOVController Sensor(bool isPlayer, float angle = 360, float radius = 10, bool ignoreObstruction = false)
