@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Sounds;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Benchmarks.Audio;
 
@@ -23,7 +24,7 @@ public class SoundGenerationBenchmark
     public int InterfaceAndDeathSounds() => Generate(Interface);
 
     [Benchmark]
-    public int WeaponShots() => Generate(SoundPaths.WeaponKinds.Select(SoundPaths.Weapon));
+    public int WeaponShots() => Generate(WeaponKinds.All.Select(SoundPaths.Weapon));
 
     [Benchmark]
     public int EngineLoops() => Generate([SoundPaths.BikeIdle, SoundPaths.BikeRunning]);

@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
+using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Benchmarks.Level;
 
@@ -26,7 +28,7 @@ public class LoadMapBenchmark
         GameStartup.DeclareLayers(_world);
         _world.Log.Enabled = false;
         LevelContent.Register(_world.Resources);
-        _world.Scenes.Register("Game", LevelSurroundings.AddTo);
+        _world.Scenes.Register(SceneNames.Game, LevelSurroundings.AddTo);
         FreshScene();
         _loader.LoadMap(Level);
     }
@@ -34,8 +36,8 @@ public class LoadMapBenchmark
     [IterationSetup]
     public void FreshScene()
     {
-        _world.LoadSceneNow("Game");
-        _loader = _world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>();
+        _world.LoadSceneNow(SceneNames.Game);
+        _loader = _world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>();
     }
 
     [Benchmark]

@@ -2,7 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Benchmarks.Navigation;
 
@@ -22,10 +24,10 @@ public class LevelBakeBenchmark
         GameStartup.DeclareLayers(world);
         world.Log.Enabled = false;
         LevelContent.Register(world.Resources);
-        world.Scenes.Register("Game", LevelSurroundings.AddTo);
-        world.LoadSceneNow("Game");
-        world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(6);
-        Entity carrier = world.Find(LevelLoader.NavigationSurfaceName)!;
+        world.Scenes.Register(SceneNames.Game, LevelSurroundings.AddTo);
+        world.LoadSceneNow(SceneNames.Game);
+        world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(6);
+        Entity carrier = world.Find(EntityNames.NavigationSurface)!;
         _surface = carrier.GetComponent<NavigationSurface>() ?? carrier.AddComponent<NavigationSurface>();
     }
 

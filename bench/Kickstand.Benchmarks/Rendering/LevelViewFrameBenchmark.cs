@@ -4,6 +4,7 @@ using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Rendering.Raylib;
+using Kickstand.Names;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -79,7 +80,7 @@ public static class LevelViewFrameBenchmark
         for (int i = 0; i < 29; i++)
         {
             var enemy = world.Instantiate(Characters.Enemy(looks[i % looks.Length]), new Vector3(random.NextSingle() * 24 - 12, 0, 40 + random.NextSingle() * 50), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6));
-            enemy.Tag = "Enemy";
+            enemy.Tag = Tags.Enemy;
         }
         var bike = world.CreateEntity("Motor");
         var model = world.Instantiate(Vehicles.Bike(1), bike.Transform);
@@ -92,7 +93,7 @@ public static class LevelViewFrameBenchmark
         var cameraEntity = world.CreateEntity("Main Camera");
         cameraEntity.Tag = Camera.MainCameraTag;
         cameraEntity.AddComponent<Camera>();
-        var virtualCamera = world.CreateEntity("CMvcamPlayer").AddComponent<VirtualCamera>();
+        var virtualCamera = world.CreateEntity(EntityNames.PlayerCamera).AddComponent<VirtualCamera>();
         virtualCamera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, MathF.Atan2(12, 3.6f), 0);
         virtualCamera.Follow = bike.Transform;
         return bike;
@@ -110,7 +111,7 @@ public static class LevelViewFrameBenchmark
     private static void DrawHealthBars(World world)
     {
         var camera = Camera.Main(world)!;
-        foreach (var enemy in world.FindAllWithTag("Enemy"))
+        foreach (var enemy in world.FindAllWithTag(Tags.Enemy))
         {
             if (camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, 2.2f, 0)) is { } p)
             {

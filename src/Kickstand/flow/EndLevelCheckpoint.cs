@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
+using Kickstand.Names;
 
 namespace Kickstand.Flow;
 
@@ -10,8 +11,6 @@ namespace Kickstand.Flow;
 /// </summary>
 public sealed class EndLevelCheckpoint : Component
 {
-    public const string RangePath = "Player/Range";
-
     /// <summary>The point the bike drives on to after entering.</summary>
     public Entity? endPosition;
 
@@ -22,7 +21,7 @@ public sealed class EndLevelCheckpoint : Component
     protected override void OnTriggerEnter(Collider other)
     {
         Entity bike = other.Entity;
-        if (!bike.CompareTag(GameController.MotorTag))
+        if (!bike.CompareTag(Tags.Motor))
         {
             return;
         }
@@ -33,6 +32,6 @@ public sealed class EndLevelCheckpoint : Component
             agent.Destination = endPosition.Transform.Position;
         }
 
-        bike.Transform.Find(RangePath)?.Entity.SetActive(false);
+        bike.Transform.Find(EntityNames.RiderRange)?.Entity.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
 using Kickstand.Flow.Audio;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Rider;
 
@@ -13,14 +14,6 @@ namespace Kickstand.Flow;
 /// <summary>How a level ends: finished (every enemy dead), won at the exit, failed, or revived.</summary>
 public sealed partial class GameController
 {
-    public const string GatePath = LevelLoader.EntityName + "/" + LevelLoader.ExitName + "/Gate";
-    public const string GateEffectName = "BasicZoneYellow";
-    public const string VictoryCameraTag = "VictoryCam";
-    public const string PlayerCameraTag = "PlayerCam";
-    public const string MotorTag = "Motor";
-    public const string RiderName = "Player";
-    public const string ReviveTemplate = "Player/InactiveMotorPlayer";
-    public const string RevivedBikeName = "MotorPlayer";
     public const int ExperiencePerLevel = 100;
     public const int LiveCameraPriority = 2;
 
@@ -55,7 +48,7 @@ public sealed partial class GameController
     /// The level was already advanced and saved when it finished.</summary>
     public void WinLevel()
     {
-        victoryCamera = World.FindWithTag(VictoryCameraTag)?.GetComponent<VirtualCamera>();
+        victoryCamera = World.FindWithTag(Tags.VictoryCam)?.GetComponent<VirtualCamera>();
         status = GameStatus.VICTORY;
         if (victoryCamera is not null)
         {
@@ -92,9 +85,9 @@ public sealed partial class GameController
 
         if (ReplaceBike() is { } bike)
         {
-            bike.Transform.FindChild(RiderName)?.Entity.GetComponent<PlayerController>()?.changeWeaponParticle?.Play();
-            SoundController.PlaySound("revive");
-            gameCamera = World.FindWithTag(PlayerCameraTag)?.GetComponent<VirtualCamera>();
+            bike.Transform.FindChild(EntityNames.Rider)?.Entity.GetComponent<PlayerController>()?.changeWeaponParticle?.Play();
+            SoundController.PlaySound(SoundNames.Revive);
+            gameCamera = World.FindWithTag(Tags.PlayerCam)?.GetComponent<VirtualCamera>();
             if (gameCamera is not null)
             {
                 gameCamera.Follow = bike.Transform;
@@ -106,11 +99,11 @@ public sealed partial class GameController
 
     private Entity? ReplaceBike()
     {
-        Entity? dead = World.FindWithTag(MotorTag);
-        Entity? template = World.Resources.LoadTemplate(ReviveTemplate);
+        Entity? dead = World.FindWithTag(Tags.Motor);
+        Entity? template = World.Resources.LoadTemplate(TemplatePaths.InactiveMotorPlayer);
         if (dead is null || template is null)
         {
-            World.Log.Error($"Revive without a bike: {(dead is null ? "no entity tagged '" + MotorTag + "'" : "no template '" + ReviveTemplate + "'")}");
+            World.Log.Error($"Revive without a bike: {(dead is null ? "no entity tagged '" + Tags.Motor + "'" : "no template '" + TemplatePaths.InactiveMotorPlayer + "'")}");
             return null;
         }
 
@@ -120,7 +113,7 @@ public sealed partial class GameController
 
         // The template is stored inactive, so the HUD binds the new weapons before any of them starts.
         Entity bike = World.Instantiate(template, position, rotation);
-        bike.Name = RevivedBikeName;
+        bike.Name = EntityNames.MotorPlayer;
         onGameUIController = OnGameUI?.GetComponent<OnGameUIController>();
         onGameUIController?.InitSlotsAndWeapons(bike);
         bike.SetActive(true);
@@ -129,13 +122,13 @@ public sealed partial class GameController
 
     private void OpenGate()
     {
-        if (World.Find(GatePath) is not { } gate)
+        if (World.Find(EntityNames.GatePath) is not { } gate)
         {
-            World.Log.Error($"Level {Instance!.level} finished without a gate at '{GatePath}'; the progress is kept");
+            World.Log.Error($"Level {Instance!.level} finished without a gate at '{EntityNames.GatePath}'; the progress is kept");
             return;
         }
 
-        gate.Transform.FindChild(GateEffectName)?.Entity.GetComponent<ParticleEffect>()?.Play();
+        gate.Transform.FindChild(EntityNames.GateEffect)?.Entity.GetComponent<ParticleEffect>()?.Play();
 
         // The gate's default animation opens it.
         if (gate.GetComponent<Animator>() is { } opening)

@@ -1,14 +1,13 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Flow;
 
 /// <summary>The pause and settings panels. They stop time; resuming starts it again.</summary>
 public sealed partial class GameController
 {
-    public const string BaseScreenName = "OnBaseUI";
-
     /// <summary>A screen layer at this distance stands behind the user-interface camera: active, but not drawn.</summary>
     private const float HiddenPlaneDistance = -1f;
     private const float ShownPlaneDistance = 1f;
@@ -22,7 +21,7 @@ public sealed partial class GameController
         game.OnPauseConfigUI?.SetActive(false);
         SetPlaneDistance(game.OnGameUI, HiddenPlaneDistance);
         game.status = GameStatus.PAUSED;
-        MenuFeedback("back");
+        MenuFeedback(SoundNames.Back);
     }
 
     public static void PauseConfig()
@@ -38,12 +37,12 @@ public sealed partial class GameController
         }
         else
         {
-            SetPlaneDistance(game.World.Find(BaseScreenName), HiddenPlaneDistance);
+            SetPlaneDistance(game.World.Find(EntityNames.BaseScreen), HiddenPlaneDistance);
         }
 
         game.OnPauseConfigUI?.SetActive(true);
         game.status = GameStatus.PAUSED;
-        MenuFeedback("back");
+        MenuFeedback(SoundNames.Back);
     }
 
     /// <summary>Back from the settings to the pause panel; the game stays paused.</summary>
@@ -52,7 +51,7 @@ public sealed partial class GameController
         GameController game = Instance!;
         game.OnPauseConfigUI?.SetActive(false);
         game.OnPauseUI?.SetActive(true);
-        MenuFeedback("select");
+        MenuFeedback(SoundNames.Select);
     }
 
     public static void Resume()
@@ -69,18 +68,18 @@ public sealed partial class GameController
         else
         {
             game.OnPauseConfigUI?.SetActive(false);
-            SetPlaneDistance(game.World.Find(BaseScreenName), ShownPlaneDistance);
+            SetPlaneDistance(game.World.Find(EntityNames.BaseScreen), ShownPlaneDistance);
         }
 
         game.status = GameStatus.ONGOING;
-        MenuFeedback("select");
+        MenuFeedback(SoundNames.Select);
     }
 
     /// <summary>Every menu action sounds and gives a light pulse.</summary>
     private static void MenuFeedback(string sound)
     {
         SoundController.PlaySound(sound);
-        VibrationController.Vibrate("Light");
+        VibrationController.Vibrate(HapticLevels.Light);
     }
 
     private static void SetPlaneDistance(Entity? screen, float distance)

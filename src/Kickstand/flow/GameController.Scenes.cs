@@ -1,4 +1,5 @@
 using Kickstand.Flow.Fades;
+using Kickstand.Names;
 
 namespace Kickstand.Flow;
 
@@ -14,7 +15,7 @@ public sealed partial class GameController
         }
 
         FadeSceneController.Load(nextScene);
-        MenuFeedback("select");
+        MenuFeedback(SoundNames.Select);
     }
 
     public void ReloadScene() => LoadSceneWithFade(World.ActiveScene.Name);

@@ -3,6 +3,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Flow.Analytics;
 using Kickstand.Flow.Audio;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Progression;
 
 namespace Kickstand.Flow;
@@ -14,9 +15,6 @@ namespace Kickstand.Flow;
 /// </summary>
 public sealed partial class GameController : Component
 {
-    public const string ControllerTag = "GameController";
-    public const string EnemyTag = "Enemy";
-
     /// <summary>The current world's singleton; null before its first controller is created.</summary>
     public static GameController? Instance => GameState.CurrentOrNull?.Controller;
 
@@ -179,12 +177,12 @@ public sealed partial class GameController : Component
             return;
         }
 
-        World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(instance.level);
+        World.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(instance.level);
     }
 
     private void UpdateEnemiesOnLevel()
     {
-        enemiesOnLevel = World.ActiveScene.CountWithTag(EnemyTag);
+        enemiesOnLevel = World.ActiveScene.CountWithTag(Tags.Enemy);
         enemiesKilled = 0;
     }
 

@@ -1,4 +1,5 @@
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Level;
 
@@ -14,12 +15,12 @@ public sealed class ColorsToPrefabs
     {
         list =
         [
-            new ColorToPrefab(new Color32(0, 0, 255, 1), "Part1"),
-            new ColorToPrefab(new Color32(0, 0, 254, 1), "Part2"),
-            new ColorToPrefab(new Color32(0, 0, 253, 1), "Part3"),
-            new ColorToPrefab(new Color32(0, 0, 252, 1), "Part4"),
-            new ColorToPrefab(new Color32(0, 0, 251, 1), "Part5"),
-            new ColorToPrefab(new Color32(0, 0, 250, 1), "Part6"),
+            new ColorToPrefab(new Color32(0, 0, 255, 1), PieceNames.Part1),
+            new ColorToPrefab(new Color32(0, 0, 254, 1), PieceNames.Part2),
+            new ColorToPrefab(new Color32(0, 0, 253, 1), PieceNames.Part3),
+            new ColorToPrefab(new Color32(0, 0, 252, 1), PieceNames.Part4),
+            new ColorToPrefab(new Color32(0, 0, 251, 1), PieceNames.Part5),
+            new ColorToPrefab(new Color32(0, 0, 250, 1), PieceNames.Part6),
         ];
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Names;
 
 namespace Kickstand.Level;
 
@@ -11,16 +12,9 @@ namespace Kickstand.Level;
 /// </summary>
 public sealed class LevelLoader : Component
 {
-    public const string EntityName = "LevelLoader";
-    public const string EntryName = "Entry";
-    public const string EndPointName = "EndPoint";
-    public const string ExitName = "Exit";
-    public const string EnemyTag = "Enemy";
     public const string ImagePathFormat = "Levels/Level{0}";
     public const string PiecePathPrefix = "Levels/Prefabs/";
 
-    /// <summary>The level scene entity that carries the navigation surface.</summary>
-    public const string NavigationSurfaceName = "NavigationSurface";
 
     /// <summary>How many level images there are; levels beyond them start the cycle again.</summary>
     public const int ImageCount = 6;
@@ -121,20 +115,20 @@ public sealed class LevelLoader : Component
         Entity template = LoadPiece(pieceName);
         if (lastPieceEndPoint.LengthSquared() < OriginEpsilonSquared)
         {
-            Entity entry = World.Find(EntryName) ?? throw new InvalidOperationException($"The scene has no '{EntryName}' entity to start the map at");
+            Entity entry = World.Find(EntityNames.Entry) ?? throw new InvalidOperationException($"The scene has no '{EntityNames.Entry}' entity to start the map at");
             lastPieceEndPoint = entry.Transform.Position;
         }
 
         Entity piece = World.Instantiate(template, lastPieceEndPoint, Quaternion.Identity, Transform);
-        Transform endPoint = piece.Transform.Find(EndPointName)
-            ?? throw new InvalidOperationException($"Map piece '{pieceName}' has no '{EndPointName}' child");
+        Transform endPoint = piece.Transform.Find(EntityNames.EndPoint)
+            ?? throw new InvalidOperationException($"Map piece '{pieceName}' has no '{EntityNames.EndPoint}' child");
         lastPieceEndPoint = endPoint.Position;
     }
 
     private void SpawnExitPoint()
     {
-        Entity exit = World.Instantiate(LoadPiece(ExitName), lastPieceEndPoint, Quaternion.Identity, Transform);
-        exit.Name = ExitName;
+        Entity exit = World.Instantiate(LoadPiece(PieceNames.Exit), lastPieceEndPoint, Quaternion.Identity, Transform);
+        exit.Name = EntityNames.Exit;
     }
 
     private void BakeLoadedScene() => BakeNavigation(World);
@@ -142,16 +136,16 @@ public sealed class LevelLoader : Component
     /// <summary>Bakes the navigation mesh of the scene's "NavigationSurface" entity over everything now in the scene.</summary>
     internal static void BakeNavigation(World world)
     {
-        Entity entity = world.Find(NavigationSurfaceName)
-            ?? throw new InvalidOperationException($"The scene has no '{NavigationSurfaceName}' entity to bake the navigation mesh on");
+        Entity entity = world.Find(EntityNames.NavigationSurface)
+            ?? throw new InvalidOperationException($"The scene has no '{EntityNames.NavigationSurface}' entity to bake the navigation mesh on");
         NavigationSurface surface = entity.GetComponent<NavigationSurface>()
-            ?? throw new InvalidOperationException($"'{NavigationSurfaceName}' carries no navigation surface");
+            ?? throw new InvalidOperationException($"'{EntityNames.NavigationSurface}' carries no navigation surface");
         surface.Bake();
     }
 
     private void InitEnemies()
     {
-        foreach (Entity enemy in World.FindAllWithTag(EnemyTag))
+        foreach (Entity enemy in World.FindAllWithTag(Tags.Enemy))
         {
             enemy.Transform.SetParent(null);
         }

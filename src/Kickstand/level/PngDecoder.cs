@@ -48,15 +48,15 @@ public static class PngDecoder
             offset += 12 + length;
             switch (typeName)
             {
-                case "IHDR":
+                case PngFormat.HeaderChunk:
                     header = ReadHeader(data);
                     break;
-                case "IDAT" when header is null:
+                case PngFormat.DataChunk when header is null:
                     throw new InvalidDataException("PNG image data comes before its header");
-                case "IDAT":
+                case PngFormat.DataChunk:
                     compressed.Write(data);
                     break;
-                case "IEND":
+                case PngFormat.EndChunk:
                     ended = true;
                     break;
                 case "PLTE":

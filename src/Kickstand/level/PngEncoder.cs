@@ -33,9 +33,9 @@ public static class PngEncoder
         BinaryPrimitives.WriteInt32BigEndian(header[4..], image.Height);
         header[8] = 8;
         header[9] = withAlpha ? PngFormat.ColorTypeRgba : PngFormat.ColorTypeRgb;
-        WriteChunk(output, "IHDR", header);
-        WriteChunk(output, "IDAT", Compress(filtered));
-        WriteChunk(output, "IEND", []);
+        WriteChunk(output, PngFormat.HeaderChunk, header);
+        WriteChunk(output, PngFormat.DataChunk, Compress(filtered));
+        WriteChunk(output, PngFormat.EndChunk, []);
         return output.ToArray();
     }
 

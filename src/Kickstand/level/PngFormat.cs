@@ -1,6 +1,7 @@
 namespace Kickstand.Level;
 
-/// <summary>What the level image encoder and decoder share: the signature and the row filter kinds.</summary>
+/// <summary>What the level image encoder and decoder share: the signature, the chunk types and the row filter
+/// kinds.</summary>
 internal static class PngFormat
 {
     public const int MaxSide = 1024;
@@ -8,6 +9,12 @@ internal static class PngFormat
     public const byte ColorTypeRgb = 2;
 
     public const byte ColorTypeRgba = 6;
+
+    public const string HeaderChunk = "IHDR";
+
+    public const string DataChunk = "IDAT";
+
+    public const string EndChunk = "IEND";
 
     public static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
 

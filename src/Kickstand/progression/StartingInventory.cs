@@ -1,3 +1,5 @@
+using Kickstand.Names;
+
 namespace Kickstand.Progression;
 
 /// <summary>
@@ -43,17 +45,17 @@ public static class StartingInventory
     }
 
     private static GunInfo Pistol(string id) =>
-        new("Revolver", 6, 50, 3f, 0.4f, 12f, Rarity.Common, GunMode.PISTOL, id, description: "");
+        new(WeaponNames.Revolver, 6, 50, 3f, 0.4f, 12f, Rarity.Common, GunMode.PISTOL, id, description: "");
 
     private static BikeInfo ShockEagle() =>
-        new("Bike 1", 10, 10, 4, Rarity.Common, "1", "Shock Eagle",
+        new(BikeNames.Bike1, 10, 10, 4, Rarity.Common, BikeIds.Bike1, "Shock Eagle",
             "An electric shockwave is discharged around you, dealing heavy damage.", locked: false);
 
     private static BikeInfo Pacemaker() =>
-        new("Bike 2", 6, 14, 4, Rarity.Common, "2", "Pacemaker",
+        new(BikeNames.Bike2, 6, 14, 4, Rarity.Common, BikeIds.Bike2, "Pacemaker",
             "A heart shield protects you from oncoming bullets.", locked: true);
 
     private static BikeInfo GaleTornado() =>
-        new("Bike 3", 14, 16, 4, Rarity.Common, "3", "Gale Tornado",
+        new(BikeNames.Bike3, 14, 16, 4, Rarity.Common, BikeIds.Bike3, "Gale Tornado",
             "A whirlwind tornado spins around the bike, dealing damage to enemies over time.", locked: true);
 }

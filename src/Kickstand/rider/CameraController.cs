@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Rider;
 
@@ -11,7 +12,7 @@ public sealed class CameraController : Component
 
     public Entity? _motor;
 
-    protected override void OnStart() => _motor = World.FindWithTag(GameController.MotorTag);
+    protected override void OnStart() => _motor = World.FindWithTag(Tags.Motor);
 
     protected override void OnUpdate()
     {

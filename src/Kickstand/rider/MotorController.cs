@@ -6,6 +6,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
+using Kickstand.Names;
 using Kickstand.Progression;
 
 namespace Kickstand.Rider;
@@ -17,10 +18,6 @@ namespace Kickstand.Rider;
 /// </summary>
 public sealed class MotorController : Component
 {
-    public const string JoystickEntityName = "JoystickUI";
-    public const string PlayerCameraName = "CMvcamPlayer";
-    public const string RiderName = "Player";
-
     /// <summary>What is left of the velocity after each physics step once the joystick is released.</summary>
     public const float CoastFactor = 0.94f;
 
@@ -60,15 +57,15 @@ public sealed class MotorController : Component
     {
         _agent = Entity.GetComponent<NavigationAgent>();
         _audio = Entity.GetComponent<AudioSource>();
-        variableJoystick = World.Find(JoystickEntityName) is { } joystickUi && joystickUi.Transform.ChildCount > 0
+        variableJoystick = World.Find(EntityNames.JoystickPanel) is { } joystickUi && joystickUi.Transform.ChildCount > 0
             ? joystickUi.Transform.GetChild(0).Entity.GetComponent<Joystick>()
             : null;
-        _playerController = Transform.FindChild(RiderName)?.Entity.GetComponent<PlayerController>();
-        _framingTransposer = World.Find(PlayerCameraName)?.GetComponent<VirtualCamera>();
+        _playerController = Transform.FindChild(EntityNames.Rider)?.Entity.GetComponent<PlayerController>();
+        _framingTransposer = World.Find(EntityNames.PlayerCamera)?.GetComponent<VirtualCamera>();
         Entity.AddComponent<SoundEffectObject>();
         if (variableJoystick is null)
         {
-            World.Log.Info($"{Describe()}: no joystick under '{JoystickEntityName}'; the bike stands still");
+            World.Log.Info($"{Describe()}: no joystick under '{EntityNames.JoystickPanel}'; the bike stands still");
         }
     }
 

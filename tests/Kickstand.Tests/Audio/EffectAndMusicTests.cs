@@ -1,7 +1,9 @@
 using Kickstand.Content.Sounds;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Flow;
 using Kickstand.Flow.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Audio;
 
@@ -40,8 +42,8 @@ public sealed class EffectAndMusicTests : IDisposable
     public void Music_starts_with_its_scene_and_follows_the_music_switch_alone()
     {
         RegisterScenes();
-        _audio.World.LoadSceneNow("Base");
-        AudioSource music = _audio.World.FindWithTag(MusicManager.MusicTag)!.GetComponent<AudioSource>()!;
+        _audio.World.LoadSceneNow(SceneNames.Base);
+        AudioSource music = _audio.World.FindWithTag(Tags.MusicManager)!.GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);
 
         _audio.Switches.SoundOn = false;
@@ -60,7 +62,7 @@ public sealed class EffectAndMusicTests : IDisposable
         RegisterScenes();
         _audio.Switches.MusicOn = false;
 
-        _audio.World.LoadSceneNow("Base");
+        _audio.World.LoadSceneNow(SceneNames.Base);
 
         Assert.Equal(0f, Assert.Single(_audio.Backend.Events).Volume);
     }
@@ -69,12 +71,12 @@ public sealed class EffectAndMusicTests : IDisposable
     public void A_level_scene_replaces_the_surviving_base_music_with_its_own()
     {
         RegisterScenes();
-        _audio.World.LoadSceneNow("Base");
+        _audio.World.LoadSceneNow(SceneNames.Base);
 
-        _audio.World.LoadSceneNow("Game");
+        _audio.World.LoadSceneNow(SceneNames.Game);
         _audio.Host.Step();
 
-        Entity music = Assert.Single(_audio.World.FindAllWithTag(MusicManager.MusicTag));
+        Entity music = Assert.Single(_audio.World.FindAllWithTag(Tags.MusicManager));
         Assert.Equal("MusicGame", music.Name);
         Assert.Equal("Music/Level", _audio.Backend.Playing.Single().ClipName);
     }
@@ -83,13 +85,13 @@ public sealed class EffectAndMusicTests : IDisposable
     public void Another_menu_scene_keeps_the_surviving_music_playing_and_removes_its_own()
     {
         RegisterScenes();
-        _audio.World.LoadSceneNow("Base");
-        Entity baseMusic = _audio.World.FindWithTag(MusicManager.MusicTag)!;
+        _audio.World.LoadSceneNow(SceneNames.Base);
+        Entity baseMusic = _audio.World.FindWithTag(Tags.MusicManager)!;
 
-        _audio.World.LoadSceneNow("LoadoutWeaponsBikes");
+        _audio.World.LoadSceneNow(SceneNames.Loadout);
         _audio.Host.Step();
 
-        Assert.Same(baseMusic, Assert.Single(_audio.World.FindAllWithTag(MusicManager.MusicTag)));
+        Assert.Same(baseMusic, Assert.Single(_audio.World.FindAllWithTag(Tags.MusicManager)));
         Assert.Equal([AudioEventKind.Play], _audio.Backend.Events.Select(e => e.Kind));
         Assert.True(baseMusic.GetComponent<AudioSource>()!.IsPlaying);
     }
@@ -97,8 +99,8 @@ public sealed class EffectAndMusicTests : IDisposable
     private void RegisterScenes()
     {
         AudioClip baseMusic = Clip(SoundPaths.BaseMusic);
-        _audio.World.Scenes.Register("Base", b => MusicManager.Configure(b.Add("MusicBase"), baseMusic, dontDestroy: true));
-        _audio.World.Scenes.Register("LoadoutWeaponsBikes", b => MusicManager.Configure(b.Add("MusicLoadoutBase"), baseMusic, dontDestroy: true));
-        _audio.World.Scenes.Register("Game", b => MusicManager.Configure(b.Add("MusicGame"), Clip(SoundPaths.LevelMusic), dontDestroy: false));
+        _audio.World.Scenes.Register(SceneNames.Base, b => MusicManager.Configure(b.Add("MusicBase"), baseMusic, dontDestroy: true));
+        _audio.World.Scenes.Register(SceneNames.Loadout, b => MusicManager.Configure(b.Add("MusicLoadoutBase"), baseMusic, dontDestroy: true));
+        _audio.World.Scenes.Register(SceneNames.Game, b => MusicManager.Configure(b.Add("MusicGame"), Clip(SoundPaths.LevelMusic), dontDestroy: false));
     }
 }

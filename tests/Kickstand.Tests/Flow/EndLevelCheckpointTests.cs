@@ -3,6 +3,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Flow;
+using Kickstand.Names;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
@@ -20,8 +21,8 @@ public sealed class EndLevelCheckpointTests : IDisposable
         _game.World.LoadSceneNow(SceneNames.Game);
         EndLevelCheckpoint exit = Exit();
         Entity stranger = Rider("Enemy", untagged: true);
-        Entity bike = Rider("Motor", untagged: false);
-        var range = _game.World.CreateEntity("Range", _game.World.CreateEntity("Player", bike.Transform).Transform);
+        Entity bike = Rider(EntityNames.MotorPlayer, untagged: false);
+        var range = _game.World.CreateEntity(EntityNames.Range, _game.World.CreateEntity(EntityNames.Rider, bike.Transform).Transform);
         var agent = bike.AddComponent<NavigationAgent>();
 
         _game.Step();
@@ -38,14 +39,14 @@ public sealed class EndLevelCheckpointTests : IDisposable
 
     private EndLevelCheckpoint Exit()
     {
-        Entity exit = _game.World.CreateEntity("Exit");
+        Entity exit = _game.World.CreateEntity(EntityNames.Exit);
         exit.Transform.Position = new Vector3(0, 0, 10);
         var trigger = exit.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(4, 2, 2);
-        Entity end = _game.World.CreateEntity("endPosition", exit.Transform);
+        Entity end = _game.World.CreateEntity(EntityNames.EndPosition, exit.Transform);
         end.Transform.LocalPosition = new Vector3(0, 0, 5);
-        Entity blackVoid = _game.World.CreateEntity("blackVoid", exit.Transform);
+        Entity blackVoid = _game.World.CreateEntity(EntityNames.BlackVoid, exit.Transform);
         blackVoid.SetActive(false);
         var checkpoint = exit.AddComponent<EndLevelCheckpoint>();
         checkpoint.endPosition = end;
@@ -56,7 +57,7 @@ public sealed class EndLevelCheckpointTests : IDisposable
     private Entity Rider(string name, bool untagged)
     {
         Entity rider = _game.World.CreateEntity(name);
-        rider.Tag = untagged ? Entity.Untagged : GameController.MotorTag;
+        rider.Tag = untagged ? Entity.Untagged : Tags.Motor;
         rider.Transform.Position = new Vector3(untagged ? -1 : 1, 0, 0);
         rider.AddComponent<SphereCollider>().Radius = 0.5f;
         return rider;

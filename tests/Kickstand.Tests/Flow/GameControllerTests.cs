@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Kickstand.Content.Levels;
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Rendering;
@@ -8,6 +9,7 @@ using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Analytics;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Rider;
 using Kickstand.Tests.Support;
@@ -33,13 +35,13 @@ public sealed class GameControllerTests : IDisposable
         LoadNow(SceneNames.Game);
         Assert.Same(singleton, _game.Controller);
         Assert.Equal(GameStatus.ONGOING, singleton.status);
-        Assert.Same(_game.Find("OnGameUI"), singleton.OnGameUI);
+        Assert.Same(_game.Find(EntityNames.HudScreen), singleton.OnGameUI);
         Assert.Same(_game.World.ActiveScene, singleton.FailUI!.Scene);
         Assert.Equal(0, singleton.enemiesOnLevel);
         Assert.NotNull(singleton.GetComponent<SpecialController>());
 
         _game.Step();
-        Assert.Single(_game.World.FindAllWithTag(GameController.ControllerTag));
+        Assert.Single(_game.World.FindAllWithTag(Tags.GameController));
 
         LoadNow(SceneNames.Base);
         _game.Step();
@@ -99,8 +101,8 @@ public sealed class GameControllerTests : IDisposable
         _game.Step(3);
         Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
         Assert.Equal(levelBefore + 1, _game.Controller.level);
-        Assert.False(_game.Find("OnGameUI").Transform.FindChild("PauseButton")!.Entity.ActiveSelf);
-        Assert.True(_game.Find("OnGameUI").Transform.FindChild("NextButton")!.Entity.ActiveSelf);
+        Assert.False(_game.Find(EntityNames.HudScreen).Transform.FindChild(LevelScenePieces.PauseButtonName)!.Entity.ActiveSelf);
+        Assert.True(_game.Find(EntityNames.HudScreen).Transform.FindChild(LevelScenePieces.NextButtonName)!.Entity.ActiveSelf);
         Assert.Single(LevelEventsOf(LevelEvents.Complete));
     }
 
@@ -129,7 +131,7 @@ public sealed class GameControllerTests : IDisposable
         _game.Start(SceneNames.Base).Step();
         LoadNow(scene);
         _game.Step();
-        foreach (Entity enemy in _game.World.FindAllWithTag(GameController.EnemyTag))
+        foreach (Entity enemy in _game.World.FindAllWithTag(Tags.Enemy))
         {
             Kill(enemy);
         }
@@ -179,7 +181,7 @@ public sealed class GameControllerTests : IDisposable
     public void Winning_raises_the_victory_camera_and_swaps_the_hud_for_the_victory_panel()
     {
         InLevel();
-        var victoryCamera = _game.Find(LevelSurroundings.VictoryCameraName).GetComponent<VirtualCamera>()!;
+        var victoryCamera = _game.Find(EntityNames.VictoryCamera).GetComponent<VirtualCamera>()!;
 
         _game.Controller.WinLevel();
 
@@ -194,11 +196,11 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void A_revive_replaces_the_dead_bike_by_a_fresh_one_where_it_fell()
     {
-        _game.World.Resources.RegisterTemplate(GameController.ReviveTemplate, ReviveTemplate);
+        _game.World.Resources.RegisterTemplate(TemplatePaths.InactiveMotorPlayer, ReviveTemplate);
         InLevel();
-        Entity dead = _game.World.FindWithTag(GameController.MotorTag)!;
+        Entity dead = _game.World.FindWithTag(Tags.Motor)!;
         dead.Transform.SetPositionAndRotation(new Vector3(4, 0, 9), Quaternion.CreateFromYawPitchRoll(1f, 0, 0));
-        var playerCamera = _game.Find(LevelSurroundings.PlayerCameraName).GetComponent<VirtualCamera>()!;
+        var playerCamera = _game.Find(EntityNames.PlayerCamera).GetComponent<VirtualCamera>()!;
         _game.Step();
         _game.Controller.FailLevel();
 
@@ -206,8 +208,8 @@ public sealed class GameControllerTests : IDisposable
         _game.Step();
 
         Assert.True(dead.IsDestroyed);
-        Entity bike = _game.World.FindWithTag(GameController.MotorTag)!;
-        Assert.Equal(GameController.RevivedBikeName, bike.Name);
+        Entity bike = _game.World.FindWithTag(Tags.Motor)!;
+        Assert.Equal(EntityNames.MotorPlayer, bike.Name);
         Assert.True(bike.ActiveSelf);
         Assert.Equal(new Vector3(4, 0, 9), bike.Transform.Position);
         Assert.Same(bike, _game.Controller.onGameUIController!.boundMotor);
@@ -289,7 +291,7 @@ public sealed class GameControllerTests : IDisposable
         _game.Start(SceneNames.Base).Step();
         GameController game = _game.Controller;
 
-        Canvas baseScreen = _game.Find(GameController.BaseScreenName).GetComponent<Canvas>()!;
+        Canvas baseScreen = _game.Find(EntityNames.BaseScreen).GetComponent<Canvas>()!;
 
         GameController.PauseConfig();
         Assert.Equal(0f, _game.World.Time.TimeScale);
@@ -324,10 +326,10 @@ public sealed class GameControllerTests : IDisposable
     public void Reloading_the_tutorial_loads_the_tutorial_again()
     {
         _game.Start(SceneNames.GameOnboarding).Step();
-        Entity firstHud = _game.Find("OnGameUI");
+        Entity firstHud = _game.Find(EntityNames.HudScreen);
 
         _game.Controller.ReloadScene();
-        Assert.True(_game.Host.StepUntil(() => _game.World.Find("OnGameUI") != firstHud, maxFrames: 60));
+        Assert.True(_game.Host.StepUntil(() => _game.World.Find(EntityNames.HudScreen) != firstHud, maxFrames: 60));
         Assert.Equal(SceneNames.GameOnboarding, _game.SceneName);
     }
 
@@ -343,9 +345,9 @@ public sealed class GameControllerTests : IDisposable
 
     private static Entity ReviveTemplate()
     {
-        var bike = new Entity("InactiveMotorPlayer") { Tag = GameController.MotorTag };
+        var bike = new Entity("InactiveMotorPlayer") { Tag = Tags.Motor };
         bike.SetActive(false);
-        var rider = new Entity(GameController.RiderName);
+        var rider = new Entity(EntityNames.Rider);
         rider.Transform.SetParent(bike.Transform);
         var sparks = new Entity("Sparks");
         sparks.Transform.SetParent(rider.Transform);
@@ -374,7 +376,7 @@ public sealed class GameControllerTests : IDisposable
     private Entity SpawnEnemy()
     {
         Entity enemy = _game.World.CreateEntity("Enemy");
-        enemy.Tag = GameController.EnemyTag;
+        enemy.Tag = Tags.Enemy;
         return enemy;
     }
 

@@ -2,6 +2,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Fades;
+using Kickstand.Names;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
@@ -67,7 +68,7 @@ public sealed class SceneFadeTests : IDisposable
     [Fact]
     public void A_scene_without_a_fade_changes_at_once_instead_of_never()
     {
-        _game.World.Scenes.Register("Bare", b => b.Add(GameController.ControllerTag).AddComponent<GameController>());
+        _game.World.Scenes.Register("Bare", b => b.Add(Tags.GameController).AddComponent<GameController>());
         _game.Start("Bare").Step();
 
         _game.Controller.LoadSceneWithFade(SceneNames.Loadout);

@@ -32,9 +32,9 @@ public class LevelContentTests
         Entity exit = loader.Transform.Children[^1].Entity;
         Assert.Equal("Exit", exit.Name);
         Assert.Equal(loader.lastPieceEndPoint, exit.Transform.Position);
-        Assert.NotNull(world.Find("LevelLoader/Exit/Gate"));
+        Assert.NotNull(world.Find(EntityNames.GatePath));
 
-        List<Entity> enemies = world.FindAllWithTag(LevelLoader.EnemyTag);
+        List<Entity> enemies = world.FindAllWithTag(Tags.Enemy);
         Assert.NotEmpty(enemies);
         Assert.All(enemies, enemy =>
         {
@@ -42,7 +42,7 @@ public class LevelContentTests
             Assert.Equal(GameLayers.Enemy, enemy.Layer);
             EnemyController controller = enemy.GetComponent<EnemyController>()!;
             Assert.True(controller.weapon!.Transform.IsChildOf(enemy.Transform));
-            Assert.NotNull(enemy.Transform.Find("LookAt"));
+            Assert.NotNull(enemy.Transform.Find(EntityNames.LookAt));
             Assert.All(controller._patrolPoints, p => Assert.True(p.Transform.IsChildOf(loader.Transform)));
             Assert.All(controller.enemyAllies, ally => Assert.Contains(ally.Entity, enemies));
         });
@@ -55,8 +55,8 @@ public class LevelContentTests
 
         foreach (Transform piece in loader.Transform.Children)
         {
-            Assert.Equal(Layers.Default, piece.Find("Ground")!.Entity.Layer);
-            IEnumerable<Transform> blocks = piece.Find("Walls")!.Children.Concat(piece.Find("Cover")!.Children);
+            Assert.Equal(Layers.Default, piece.Find(EntityNames.Ground)!.Entity.Layer);
+            IEnumerable<Transform> blocks = piece.Find(EntityNames.Walls)!.Children.Concat(piece.Find(EntityNames.Cover)!.Children);
             Assert.All(blocks, b => Assert.Equal(GameLayers.Obstruction, b.Entity.Layer));
         }
     }
@@ -76,9 +76,9 @@ public class LevelContentTests
     public void The_gate_blocks_the_lane_until_its_animation_is_enabled_and_then_sinks_below_the_ground()
     {
         (World world, _) = Build(1);
-        Entity gate = world.Find("LevelLoader/Exit/Gate")!;
+        Entity gate = world.Find(EntityNames.GatePath)!;
         var host = new HeadlessHost(world);
-        float Top() => gate.Transform.Find("Barrier")!.Entity.GetComponent<BoxCollider>()!.Bounds.Max.Y;
+        float Top() => gate.Transform.Find(EntityNames.Barrier)!.Entity.GetComponent<BoxCollider>()!.Bounds.Max.Y;
 
         host.Advance(2);
         Assert.Equal(PieceBuilder.WallHeight, Top(), 3);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Level;
 
@@ -22,21 +24,21 @@ internal sealed class LevelFixture
         for (int n = 1; n <= 6; n++)
         {
             int length = n;
-            World.Resources.RegisterTemplate(LevelLoader.PiecePathPrefix + "Part" + n, () => Piece("Part" + length, new Vector3(0, 0, length)));
+            World.Resources.RegisterTemplate(LevelLoader.PiecePathPrefix + PieceNames.Part(n), () => Piece(PieceNames.Part(length), new Vector3(0, 0, length)));
         }
 
-        World.Resources.RegisterTemplate(LevelLoader.PiecePathPrefix + "Exit", () =>
+        World.Resources.RegisterTemplate(LevelLoader.PiecePathPrefix + PieceNames.Exit, () =>
         {
             var exit = new Entity("ExitPiece");
-            new Entity("Gate").Transform.SetParent(exit.Transform);
+            new Entity(EntityNames.Gate).Transform.SetParent(exit.Transform);
             return exit;
         });
-        World.Scenes.Register("Game", b =>
+        World.Scenes.Register(SceneNames.Game, b =>
         {
-            b.Add(LevelLoader.EntryName).Transform.Position = entry;
-            b.Add(LevelLoader.NavigationSurfaceName).AddComponent<NavigationSurface>();
+            b.Add(EntityNames.Entry).Transform.Position = entry;
+            b.Add(EntityNames.NavigationSurface).AddComponent<NavigationSurface>();
         });
-        World.LoadSceneNow("Game");
+        World.LoadSceneNow(SceneNames.Game);
     }
 
     public HeadlessHost Host { get; } = new();
@@ -51,10 +53,10 @@ internal sealed class LevelFixture
     public static Entity Piece(string name, Vector3 endPoint)
     {
         var piece = new Entity(name);
-        var end = new Entity(LevelLoader.EndPointName);
+        var end = new Entity(EntityNames.EndPoint);
         end.Transform.SetParent(piece.Transform);
         end.Transform.LocalPosition = endPoint;
-        var guard = new Entity("Guard") { Tag = LevelLoader.EnemyTag };
+        var guard = new Entity("Guard") { Tag = Tags.Enemy };
         guard.Transform.SetParent(piece.Transform);
         guard.Transform.LocalPosition = new Vector3(1, 0, 0);
         return piece;
@@ -65,7 +67,7 @@ internal sealed class LevelFixture
 
     public LevelLoader Load(int level)
     {
-        var loader = World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>();
+        var loader = World.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>();
         loader.LoadMap(level);
         return loader;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Content.Levels;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Level;
 
@@ -21,13 +22,13 @@ public class LevelImageTests
     {
         List<string>[] chains = [.. Enumerable.Range(1, 6).Select(ChainOf)];
 
-        Assert.All(chains, chain => Assert.Equal(["Exit"], chain.SkipWhile(n => n != "Exit")));
+        Assert.All(chains, chain => Assert.Equal([PieceNames.Exit], chain.SkipWhile(n => n != PieceNames.Exit)));
         int[] pieceCounts = [.. chains.Select(c => c.Count - 1)];
         Assert.Equal(3, pieceCounts[0]);
         Assert.True(pieceCounts[5] >= 7, $"level 6 has {pieceCounts[5]} pieces");
         Assert.Equal(pieceCounts.Order(), pieceCounts);
         Assert.Equal(
             Enumerable.Range(1, 6).Select(n => $"Part{n}(Clone)"),
-            chains.SelectMany(c => c).Where(n => n != "Exit").Distinct().Order());
+            chains.SelectMany(c => c).Where(n => n != PieceNames.Exit).Distinct().Order());
     }
 }

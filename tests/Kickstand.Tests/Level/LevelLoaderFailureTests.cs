@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Level;
+using Kickstand.Names;
 using static Kickstand.Tests.Level.LevelFixture;
 
 namespace Kickstand.Tests.Level;
@@ -21,7 +22,7 @@ public class LevelLoaderFailureTests
     [InlineData(Fault.CorruptImage, "Levels/Level1")]
     [InlineData(Fault.NoEntry, "Entry")]
     [InlineData(Fault.PieceWithoutEndPoint, "EndPoint")]
-    [InlineData(Fault.NoNavigationSurface, LevelLoader.NavigationSurfaceName)]
+    [InlineData(Fault.NoNavigationSurface, EntityNames.NavigationSurface)]
     public void A_broken_build_logs_an_error_keeps_the_enemies_in_place_and_the_frames_go_on(Fault fault, string named)
     {
         var fixture = new LevelFixture(new Vector3(0, 0, 2));
@@ -32,13 +33,13 @@ public class LevelLoaderFailureTests
                 world.Resources.Register("Levels/Level1", () => PngDecoder.Decode([137, 80, 78, 71, 1, 2, 3]));
                 break;
             case Fault.NoEntry:
-                world.Destroy(world.Find(LevelLoader.EntryName));
+                world.Destroy(world.Find(EntityNames.Entry));
                 break;
             case Fault.PieceWithoutEndPoint:
-                world.Resources.RegisterTemplate("Levels/Prefabs/Part1", () => new Entity("Part1"));
+                world.Resources.RegisterTemplate(LevelLoader.PiecePathPrefix + PieceNames.Part1, () => new Entity(PieceNames.Part1));
                 break;
             case Fault.NoNavigationSurface:
-                world.Destroy(world.Find(LevelLoader.NavigationSurfaceName));
+                world.Destroy(world.Find(EntityNames.NavigationSurface));
                 break;
         }
 
@@ -54,7 +55,7 @@ public class LevelLoaderFailureTests
         Assert.Equal(2, starter.Frames);
         string error = Assert.Single(fixture.Errors, e => e.Contains("Level 1"));
         Assert.Contains(named, error);
-        Assert.All(world.FindAllWithTag(LevelLoader.EnemyTag), e => Assert.NotNull(e.Transform.Parent));
+        Assert.All(world.FindAllWithTag(Tags.Enemy), e => Assert.NotNull(e.Transform.Parent));
     }
 
     /// <summary>Builds the map in its first frame, as the game controller does when a level scene starts.</summary>
@@ -63,7 +64,7 @@ public class LevelLoaderFailureTests
         public int Frames;
 
         protected override void OnStart() =>
-            World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(1);
+            World.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(1);
 
         protected override void OnUpdate() => Frames++;
     }

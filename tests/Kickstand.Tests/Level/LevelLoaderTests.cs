@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Level;
+using Kickstand.Names;
 using static Kickstand.Tests.Level.LevelFixture;
 
 namespace Kickstand.Tests.Level;
@@ -105,11 +106,11 @@ public class LevelLoaderTests
 
         LevelLoader loader = fixture.Load(Column(PieceColor(1), PieceColor(2), Black));
 
-        List<Entity> enemies = fixture.World.FindAllWithTag(LevelLoader.EnemyTag);
+        List<Entity> enemies = fixture.World.FindAllWithTag(Tags.Enemy);
         Assert.Equal(2, enemies.Count);
         Assert.All(enemies, e => Assert.Null(e.Transform.Parent));
         Assert.Equal(new Vector3(6, 0, 4), enemies[1].Transform.Position);
-        Assert.NotNull(fixture.World.Find("LevelLoader/Exit/Gate"));
+        Assert.NotNull(fixture.World.Find(EntityNames.GatePath));
         Assert.Empty(fixture.Errors);
     }
 

@@ -4,12 +4,15 @@ using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Navigation;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Level;
 
 /// <summary>Every map bakes into ground that leads from "Entry" to the exit's end position once the gate is open.</summary>
 public class LevelNavigationTests
 {
+    private const string EndPositionPath = EntityNames.LevelLoader + "/" + EntityNames.Exit + "/" + EntityNames.EndPosition;
+
     public static TheoryData<int> Maps => [0, 1, 2, 3, 4, 5, 6];
 
     [Theory]
@@ -25,15 +28,15 @@ public class LevelNavigationTests
         world.LoadSceneNow("Map");
         if (level > 0)
         {
-            world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(level);
+            world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(level);
         }
 
         Assert.DoesNotContain(world.Log.Captured, e => e.Level != LogLevel.Info);
-        Vector3 entry = world.Find(LevelLoader.EntryName)!.Transform.Position;
-        Vector3 end = world.Find("LevelLoader/Exit/endPosition")!.Transform.Position;
+        Vector3 entry = world.Find(EntityNames.Entry)!.Transform.Position;
+        Vector3 end = world.Find(EndPositionPath)!.Transform.Position;
         Assert.Equal(NavigationPathStatus.Partial, PathStatus(world, entry, end, out _));
 
-        world.Find("LevelLoader/Exit/Gate")!.GetComponent<Animator>()!.Enabled = true;
+        world.Find(EntityNames.GatePath)!.GetComponent<Animator>()!.Enabled = true;
         host.Advance(2);
 
         Assert.Equal(NavigationPathStatus.Complete, PathStatus(world, entry, end, out Vector3 last));

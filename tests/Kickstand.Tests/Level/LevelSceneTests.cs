@@ -5,6 +5,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
@@ -23,11 +24,11 @@ public sealed class LevelSceneTests : IDisposable
     {
         _game.Start(SceneNames.Game).Step();
 
-        _game.World.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(level);
+        _game.World.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(level);
         _game.Step();
 
         Assert.DoesNotContain(_game.World.Log.Captured, e => e.Level == LogLevel.Error);
-        Assert.NotNull(_game.World.Find(GameController.GatePath));
+        Assert.NotNull(_game.World.Find(EntityNames.GatePath));
         AssertSurroundings();
     }
 
@@ -37,14 +38,14 @@ public sealed class LevelSceneTests : IDisposable
         _game.Start(SceneNames.GameOnboarding).Step();
 
         Assert.DoesNotContain(_game.World.Log.Captured, e => e.Level == LogLevel.Error);
-        List<Entity> enemies = _game.World.FindAllWithTag(LevelLoader.EnemyTag);
+        List<Entity> enemies = _game.World.FindAllWithTag(Tags.Enemy);
         Assert.InRange(enemies.Count, 2, 3);
         Assert.All(enemies, e =>
         {
             Assert.Null(e.Transform.Parent);
             Assert.Equal(0, e.GetComponent<EnemyController>()!.level);
         });
-        Assert.NotNull(_game.World.Find(GameController.GatePath));
+        Assert.NotNull(_game.World.Find(EntityNames.GatePath));
         string[] hints = [.. _game.Find(TutorialContent.HintsName).GetComponentsInChildren<Label>().Select(l => l.Text)];
         Assert.Equal([TutorialContent.RideHint, TutorialContent.ShootHint], hints);
         AssertSurroundings();
@@ -58,12 +59,12 @@ public sealed class LevelSceneTests : IDisposable
         SystemSave.SavePlayerData();
         _game.World.LoadSceneNow(SceneNames.Game);
         _game.Step();
-        Entity exit = _game.Find("LevelLoader/Exit");
-        Assert.True(exit.Transform.Find("blackVoid")!.Entity.ActiveSelf);
+        Entity exit = _game.Find(EntityNames.LevelLoader + "/" + EntityNames.Exit);
+        Assert.True(exit.Transform.Find(EntityNames.BlackVoid)!.Entity.ActiveSelf);
 
         _game.Controller.FinishLevel();
         _game.Advance(2);
-        _game.World.FindWithTag(PlayerTemplates.MotorTag)!.Transform.Position = exit.Transform.Find("endPosition")!.Position;
+        _game.World.FindWithTag(Tags.Motor)!.Transform.Position = exit.Transform.Find(EntityNames.EndPosition)!.Position;
         _game.Step(3);
 
         Assert.Equal(GameStatus.VICTORY, _game.Controller.status);
@@ -71,14 +72,14 @@ public sealed class LevelSceneTests : IDisposable
 
     private void AssertSurroundings()
     {
-        Entity motor = _game.World.FindWithTag(PlayerTemplates.MotorTag)!;
-        Assert.Equal(PlayerTemplates.MotorName, motor.Name);
-        Assert.NotNull(motor.Transform.Find("Player/Range"));
-        Entity playerCamera = _game.World.FindWithTag(LevelSurroundings.PlayerCameraTag)!;
-        Assert.Equal(LevelSurroundings.PlayerCameraName, playerCamera.Name);
+        Entity motor = _game.World.FindWithTag(Tags.Motor)!;
+        Assert.Equal(EntityNames.MotorPlayer, motor.Name);
+        Assert.NotNull(motor.Transform.Find(EntityNames.RiderRange));
+        Entity playerCamera = _game.World.FindWithTag(Tags.PlayerCam)!;
+        Assert.Equal(EntityNames.PlayerCamera, playerCamera.Name);
         Assert.Same(motor.Transform, playerCamera.GetComponent<VirtualCamera>()!.Follow);
         Assert.Same(playerCamera.GetComponent<VirtualCamera>(), CameraBrain.For(_game.World).Live);
-        Assert.NotNull(_game.World.FindWithTag(LevelSurroundings.VictoryCameraTag)!.GetComponent<VirtualCamera>());
-        Assert.False(_game.World.Resources.LoadTemplate(PlayerTemplates.InactiveMotorPlayerPath)!.ActiveSelf);
+        Assert.NotNull(_game.World.FindWithTag(Tags.VictoryCam)!.GetComponent<VirtualCamera>());
+        Assert.False(_game.World.Resources.LoadTemplate(TemplatePaths.InactiveMotorPlayer)!.ActiveSelf);
     }
 }

@@ -5,6 +5,7 @@ using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Rider;
 using Kickstand.Tests.Support;
@@ -18,11 +19,11 @@ public sealed class MotorControllerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private Entity Motor => _game.World.FindWithTag(GameController.MotorTag)!;
+    private Entity Motor => _game.World.FindWithTag(Tags.Motor)!;
 
     private NavigationAgent Agent => Motor.GetComponent<NavigationAgent>()!;
 
-    private PlayerController Rider => Motor.Transform.Find("Player")!.Entity.GetComponent<PlayerController>()!;
+    private PlayerController Rider => Motor.Transform.Find(EntityNames.Rider)!.Entity.GetComponent<PlayerController>()!;
 
     [Theory]
     [InlineData(1f, 0f, Speed, 0f)]
@@ -84,7 +85,7 @@ public sealed class MotorControllerTests : IDisposable
         _game.Controller.status = GameStatus.VICTORY;
         _game.Step();
 
-        Assert.Equal(MotorController.JoystickEntityName, _game.Controller.OnJoystickUI!.Name);
+        Assert.Equal(EntityNames.JoystickPanel, _game.Controller.OnJoystickUI!.Name);
         Assert.False(_game.Controller.OnJoystickUI.ActiveSelf);
     }
 
@@ -101,7 +102,7 @@ public sealed class MotorControllerTests : IDisposable
         Assert.Contains("Bike 2", active);
         Assert.DoesNotContain("Bike 1", active);
         Assert.DoesNotContain("Bike 3", active);
-        Assert.Contains("Player", active);
+        Assert.Contains(EntityNames.Rider, active);
         Assert.Equal("Bike 2", Motor.GetComponent<MotorController>()!.CurrentBike!.Entity.Name);
     }
 
@@ -109,7 +110,7 @@ public sealed class MotorControllerTests : IDisposable
     public void The_camera_framing_opens_up_ahead_of_a_bike_heading_sideways()
     {
         RideLevel(1);
-        VirtualCamera camera = _game.Find(MotorController.PlayerCameraName).GetComponent<VirtualCamera>()!;
+        VirtualCamera camera = _game.Find(EntityNames.PlayerCamera).GetComponent<VirtualCamera>()!;
         Motor.Transform.EulerAngles = new Vector3(0, 25, 0);
         _game.Step();
         Assert.Equal(0.5f + ((0.35f - 0.5f) * 0.1f), camera.ScreenX, 4);
@@ -138,7 +139,7 @@ public sealed class MotorControllerTests : IDisposable
         // One physics step a frame, so each frame is one step of driving.
         _game.Host.FrameTime = _game.World.Time.FixedDeltaTime;
         _game.Step(2);
-        _game.Find(MotorController.JoystickEntityName).Transform.GetChild(0).Entity.GetComponent<Joystick>()!.GamepadDeadZone = 0f;
+        _game.Find(EntityNames.JoystickPanel).Transform.GetChild(0).Entity.GetComponent<Joystick>()!.GamepadDeadZone = 0f;
     }
 
     private void Hold(float h, float v)

@@ -4,6 +4,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Rendering.Raylib;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Window.Tests.Support;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -58,7 +59,7 @@ public sealed class LevelOverviewScreenshotTests
         world.AddService(new LightingSettings { FogStart = 1000, FogEnd = 2000, ShadowArea = 120 });
         world.Scenes.Register("Overview", LevelSurroundings.AddTo);
         world.LoadSceneNow("Overview");
-        LevelLoader loader = world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>();
+        LevelLoader loader = world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>();
         loader.LoadMap(level);
         foreach (VirtualCamera follow in world.FindComponents<VirtualCamera>())
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Icons;
 
@@ -9,9 +10,9 @@ internal static class BikeIcons
 {
     public static readonly IReadOnlyDictionary<string, Func<PixelImage>> All = new Dictionary<string, Func<PixelImage>>
     {
-        ["Bike 1"] = () => Bike(Color.FromHex("#2F7DF6"), Color.FromHex("#9FD8FF")),
-        ["Bike 2"] = () => Bike(Color.FromHex("#E5383B"), Color.FromHex("#FFB3B8")),
-        ["Bike 3"] = () => Bike(Color.FromHex("#2BB673"), Color.FromHex("#B6F2D4")),
+        [BikeNames.Bike1] = () => Bike(Color.FromHex("#2F7DF6"), Color.FromHex("#9FD8FF")),
+        [BikeNames.Bike2] = () => Bike(Color.FromHex("#E5383B"), Color.FromHex("#FFB3B8")),
+        [BikeNames.Bike3] = () => Bike(Color.FromHex("#2BB673"), Color.FromHex("#B6F2D4")),
     };
 
     private static PixelImage Bike(Color body, Color accent)

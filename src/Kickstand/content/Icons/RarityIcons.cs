@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Progression;
 
 namespace Kickstand.Content.Icons;
 
@@ -9,9 +10,9 @@ internal static class RarityIcons
 {
     public static readonly IReadOnlyDictionary<string, Func<PixelImage>> All = new Dictionary<string, Func<PixelImage>>
     {
-        ["Common"] = () => Frame(Color.FromHex("#8C97A6"), Color.FromHex("#C9D1DB"), 1),
-        ["Uncommon"] = () => Frame(Color.FromHex("#2E9E5B"), Color.FromHex("#8BE0AE"), 2),
-        ["Rare"] = () => Frame(Color.FromHex("#C9871A"), Color.FromHex("#FFD66B"), 3),
+        [Rarity.Common] = () => Frame(Color.FromHex("#8C97A6"), Color.FromHex("#C9D1DB"), 1),
+        [Rarity.Uncommon] = () => Frame(Color.FromHex("#2E9E5B"), Color.FromHex("#8BE0AE"), 2),
+        [Rarity.Rare] = () => Frame(Color.FromHex("#C9871A"), Color.FromHex("#FFD66B"), 3),
     };
 
     private static PixelImage Frame(Color dark, Color light, int gems)

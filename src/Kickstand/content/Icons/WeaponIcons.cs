@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Icons;
 
@@ -9,14 +10,14 @@ internal static class WeaponIcons
 {
     public static readonly IReadOnlyDictionary<string, Func<PixelImage>> All = new Dictionary<string, Func<PixelImage>>
     {
-        ["Laser Pistol"] = () => Pistol(Color.FromHex("#36C5F0"), laser: true),
-        ["Revolver"] = Revolver,
-        ["Snow M4"] = () => Rifle(Color.FromHex("#DDE8F2"), Color.FromHex("#7FA7C9"), scope: false),
-        ["Plasma Rifle"] = () => Rifle(Color.FromHex("#8E5CF0"), Color.FromHex("#52F2C4"), scope: false),
-        ["Sniper"] = Sniper,
-        ["Shotgun"] = Shotgun,
-        ["UZI9"] = Uzi,
-        ["Grenade"] = Grenade,
+        [WeaponNames.LaserPistol] = () => Pistol(Color.FromHex("#36C5F0"), laser: true),
+        [WeaponNames.Revolver] = Revolver,
+        [WeaponNames.SnowM4] = () => Rifle(Color.FromHex("#DDE8F2"), Color.FromHex("#7FA7C9"), scope: false),
+        [WeaponNames.PlasmaRifle] = () => Rifle(Color.FromHex("#8E5CF0"), Color.FromHex("#52F2C4"), scope: false),
+        [WeaponNames.Sniper] = Sniper,
+        [WeaponNames.Shotgun] = Shotgun,
+        [WeaponNames.Uzi9] = Uzi,
+        [WeaponNames.Grenade] = Grenade,
     };
 
     private static PixelImage Pistol(Color accent, bool laser)

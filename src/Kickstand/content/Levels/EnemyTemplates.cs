@@ -25,7 +25,6 @@ public enum EnemyKind
 public static class EnemyTemplates
 {
     public const string PathPrefix = "Enemies/";
-    public const string Tag = "Enemy";
 
     private static readonly Vector3 LookAtHeight = new(0, 1.4f, 0);
 
@@ -43,18 +42,18 @@ public static class EnemyTemplates
         (EnemyType type, GunMode gunMode, string? weaponName, EnemyLook look) = kind switch
         {
             EnemyKind.Knifer => (EnemyType.MELEE, GunMode.MELEE, null, EnemyLook.Melee),
-            EnemyKind.Gunner => (EnemyType.RANGED, GunMode.PISTOL, "Laser Pistol", EnemyLook.Ranged),
-            EnemyKind.Rifleman => (EnemyType.RANGED, GunMode.AR, "Snow M4", EnemyLook.Ranged),
-            EnemyKind.Sniper => (EnemyType.SNIPER, GunMode.SNIPER, "Sniper", EnemyLook.Sniper),
-            EnemyKind.Grenadier => (EnemyType.GRENADE, GunMode.GRENADE, "Grenade", EnemyLook.Grenade),
+            EnemyKind.Gunner => (EnemyType.RANGED, GunMode.PISTOL, WeaponNames.LaserPistol, EnemyLook.Ranged),
+            EnemyKind.Rifleman => (EnemyType.RANGED, GunMode.AR, WeaponNames.SnowM4, EnemyLook.Ranged),
+            EnemyKind.Sniper => (EnemyType.SNIPER, GunMode.SNIPER, WeaponNames.Sniper, EnemyLook.Sniper),
+            EnemyKind.Grenadier => (EnemyType.GRENADE, GunMode.GRENADE, WeaponNames.Grenade, EnemyLook.Grenade),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "No such enemy kind"),
         };
 
-        var root = new Entity("Enemy" + kind) { Tag = Tag, Layer = GameLayers.Enemy };
+        var root = new Entity("Enemy" + kind) { Tag = Tags.Enemy, Layer = GameLayers.Enemy };
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         HumanoidBones bones = Characters.AddEnemyBody(root, look);
         root.AddComponent<Outline>();
-        var lookAt = new Entity("LookAt");
+        var lookAt = new Entity(EntityNames.LookAt);
         lookAt.Transform.SetParent(root.Transform);
         lookAt.Transform.LocalPosition = LookAtHeight;
         Entity weapon = weaponName is null ? Characters.Knife() : Weapons.Weapon(weaponName);

@@ -3,6 +3,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels;
 
@@ -13,10 +14,6 @@ namespace Kickstand.Content.Levels;
 /// </summary>
 public static class LevelSurroundings
 {
-    public const string PlayerCameraName = "CMvcamPlayer";
-    public const string PlayerCameraTag = "PlayerCam";
-    public const string VictoryCameraName = "CMvcamVictory";
-    public const string VictoryCameraTag = "VictoryCam";
     public const string SunName = "Sun";
 
     /// <summary>The camera the world is drawn through; it follows the live virtual camera with a short blend.</summary>
@@ -40,20 +37,20 @@ public static class LevelSurroundings
 
     public static void AddTo(SceneBuilder scene)
     {
-        scene.Add(LevelLoader.EntryName).Transform.Position = Vector3.Zero;
+        scene.Add(EntityNames.Entry).Transform.Position = Vector3.Zero;
         var start = new PieceBuilder(StartAreaName, StartAreaLength, StartAreaWidth, withEndPoint: false);
         start.Wall("WallBack", new Vector3(0, 0, PieceBuilder.WallThickness / 2), new Vector3(StartAreaWidth, PieceBuilder.WallHeight, PieceBuilder.WallThickness));
         start.Decorate(seed: 7);
         scene.Add(start.Root).Transform.Position = new Vector3(0, 0, -StartAreaLength);
-        scene.Add(LevelLoader.NavigationSurfaceName).AddComponent<NavigationSurface>();
+        scene.Add(EntityNames.NavigationSurface).AddComponent<NavigationSurface>();
 
-        Entity motor = scene.AddTemplate(PlayerTemplates.InactiveMotorPlayerPath);
-        motor.Name = PlayerTemplates.MotorName;
+        Entity motor = scene.AddTemplate(TemplatePaths.InactiveMotorPlayer);
+        motor.Name = EntityNames.MotorPlayer;
         motor.Transform.Position = BikeStart;
         motor.SetActive(true);
 
-        Entity playerCamera = scene.Add(PlayerCameraName);
-        playerCamera.Tag = PlayerCameraTag;
+        Entity playerCamera = scene.Add(EntityNames.PlayerCamera);
+        playerCamera.Tag = Tags.PlayerCam;
         playerCamera.Transform.EulerAngles = new Vector3(72, 0, 0);
         var follow = playerCamera.AddComponent<VirtualCamera>();
         follow.Priority = PlayerCameraPriority;
@@ -65,8 +62,8 @@ public static class LevelSurroundings
         mainCamera.Tag = Camera.MainCameraTag;
         mainCamera.AddComponent<Camera>();
 
-        Entity victoryCamera = scene.Add(VictoryCameraName);
-        victoryCamera.Tag = VictoryCameraTag;
+        Entity victoryCamera = scene.Add(EntityNames.VictoryCamera);
+        victoryCamera.Tag = Tags.VictoryCam;
         var victory = victoryCamera.AddComponent<VirtualCamera>();
         victory.Priority = VictoryCameraPriority;
         victory.Follow = motor.Transform;

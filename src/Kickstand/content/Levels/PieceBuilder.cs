@@ -35,12 +35,12 @@ internal sealed class PieceBuilder
         Root = new Entity(name);
         Length = length;
         Width = width;
-        Entity floor = Block("Ground", Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), null);
+        Entity floor = Block(EntityNames.Ground, Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), null);
         Entity look = MapKit.Ground(new Vector2(width + (2 * Verge), length), ground ?? Palette.Ground);
         look.Transform.SetParent(floor.Transform, false);
         look.Transform.LocalPosition = new Vector3(0, GroundThickness / 2, 0);
-        _walls = Group("Walls");
-        _cover = Group("Cover");
+        _walls = Group(EntityNames.Walls);
+        _cover = Group(EntityNames.Cover);
         _patrolPoints = Group("PatrolPoints");
         float side = (width + WallThickness) / 2;
         Wall("WallLeft", new Vector3(-side, 0, length / 2), new Vector3(WallThickness, WallHeight, length));
@@ -59,7 +59,7 @@ internal sealed class PieceBuilder
 
         if (withEndPoint)
         {
-            Marker(LevelLoader.EndPointName, new Vector3(0, 0, length));
+            Marker(EntityNames.EndPoint, new Vector3(0, 0, length));
         }
     }
 

@@ -21,12 +21,6 @@ namespace Kickstand.Content.Levels;
 /// </summary>
 public static class PlayerTemplates
 {
-    public const string InactiveMotorPlayerPath = "Player/InactiveMotorPlayer";
-    public const string MotorName = "MotorPlayer";
-    public const string MotorTag = "Motor";
-    public const string RiderName = "Player";
-    public const string RangeName = "Range";
-    public const string LookAtName = "LookAt";
     public const int BikeModelCount = 3;
 
     /// <summary>Top speed in metres a second, and how fast the agent turns the bike toward where it rides.</summary>
@@ -34,11 +28,11 @@ public static class PlayerTemplates
     public const float TurnSpeedDegrees = 720f;
 
     public static void Register(ResourceStore resources) =>
-        resources.RegisterTemplate(InactiveMotorPlayerPath, () => BuildMotorPlayer(resources));
+        resources.RegisterTemplate(TemplatePaths.InactiveMotorPlayer, () => BuildMotorPlayer(resources));
 
     public static Entity BuildMotorPlayer(ResourceStore resources)
     {
-        var motor = new Entity(MotorName) { Tag = MotorTag, Layer = GameLayers.Player };
+        var motor = new Entity(EntityNames.MotorPlayer) { Tag = Tags.Motor, Layer = GameLayers.Player };
         var frame = new Vector3(0.6f, 0.7f, 1.8f);
         var body = motor.AddComponent<BoxCollider>();
         body.Size = frame;
@@ -70,17 +64,17 @@ public static class PlayerTemplates
         }
 
         Entity rider = Characters.Rider();
-        rider.Name = RiderName;
+        rider.Name = EntityNames.Rider;
         rider.Layer = GameLayers.Player;
         rider.Transform.SetParent(motor.Transform, false);
-        var range = new Entity(RangeName) { Layer = GameLayers.Player };
+        var range = new Entity(EntityNames.Range) { Layer = GameLayers.Player };
         range.Transform.SetParent(rider.Transform, false);
         RangeCircle.AddTo(range);
         Entity sparks = Effects.ChangeWeapon();
         sparks.Transform.SetParent(rider.Transform, false);
         rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();
 
-        var lookAt = new Entity(LookAtName);
+        var lookAt = new Entity(EntityNames.LookAt);
         lookAt.Transform.SetParent(motor.Transform, false);
         lookAt.Transform.LocalPosition = new Vector3(0, 1, 4);
 

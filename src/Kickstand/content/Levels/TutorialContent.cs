@@ -3,6 +3,7 @@ using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels;
 
@@ -19,14 +20,14 @@ public static class TutorialContent
     public static void AddTo(SceneBuilder scene)
     {
         LevelSurroundings.AddTo(scene);
-        Entity map = scene.Add(LevelLoader.EntityName);
+        Entity map = scene.Add(EntityNames.LevelLoader);
         Entity stretch = TrainingStretchPiece.Build();
         stretch.Transform.SetParent(map.Transform, false);
 
         Entity exit = ExitPiece.Build();
-        exit.Name = LevelLoader.ExitName;
+        exit.Name = EntityNames.Exit;
         exit.Transform.SetParent(map.Transform, false);
-        exit.Transform.LocalPosition = stretch.Transform.Find(LevelLoader.EndPointName)!.LocalPosition;
+        exit.Transform.LocalPosition = stretch.Transform.Find(EntityNames.EndPoint)!.LocalPosition;
 
         foreach (Entity enemy in stretch.GetComponentsInChildren<Enemies.EnemyController>(includeInactive: true).Select(e => e.Entity).ToList())
         {

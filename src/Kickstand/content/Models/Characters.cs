@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
@@ -17,9 +18,6 @@ public enum EnemyLook
 /// <summary>The rider and the enemy characters.</summary>
 public static class Characters
 {
-    /// <summary>The weapon kinds the rider's holder has one group for.</summary>
-    public static readonly string[] WeaponGroups = ["Pistol", "SMG", "AR", "Shotgun", "Sniper", "Grenade"];
-
     public static readonly HumanoidStyle RiderStyle = new(Palette.RiderSuit, Palette.Skin, Palette.Boots, 1, HeadGear.Helmet, Palette.RiderHelmet);
 
     public static HumanoidStyle EnemyStyle(EnemyLook look) => look switch
@@ -36,12 +34,12 @@ public static class Characters
     /// </summary>
     public static Entity Rider()
     {
-        var rider = new Entity("Player");
+        var rider = new Entity(EntityNames.Rider);
         var bones = Humanoid.Build(rider, RiderStyle);
         Humanoid.SitAstride(bones);
         bones.Hips.LocalPosition = new Vector3(0, 0.86f, -0.3f);
         var holder = Marker(rider, "First AR Space", new Vector3(0.1f, 1.3f, 0.25f));
-        foreach (string group in WeaponGroups)
+        foreach (string group in WeaponKinds.All)
         {
             Marker(holder, group, Vector3.Zero);
         }
@@ -62,9 +60,9 @@ public static class Characters
         var weapon = look switch
         {
             EnemyLook.Melee => Knife(),
-            EnemyLook.Ranged => Weapons.Weapon("Snow M4"),
-            EnemyLook.Sniper => Weapons.Weapon("Sniper"),
-            _ => Weapons.Weapon("Grenade"),
+            EnemyLook.Ranged => Weapons.Weapon(WeaponNames.SnowM4),
+            EnemyLook.Sniper => Weapons.Weapon(WeaponNames.Sniper),
+            _ => Weapons.Weapon(WeaponNames.Grenade),
         };
         weapon.Transform.SetParent(bones.RightHand, worldPositionStays: false);
         enemy.AddComponent<Outline>();

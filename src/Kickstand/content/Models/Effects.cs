@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
+using Kickstand.Progression;
 using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
@@ -115,8 +117,8 @@ public static class Effects
     /// <summary>The glow around a dropped weapon: "Common", "Uncommon" or "Rare".</summary>
     public static Entity RarityGlow(string rarity) => Glow("Glow" + rarity, rarity switch
     {
-        "Rare" => Palette.RarityRare,
-        "Uncommon" => Palette.RarityUncommon,
+        Rarity.Rare => Palette.RarityRare,
+        Rarity.Uncommon => Palette.RarityUncommon,
         _ => Palette.RarityCommon,
     });
 
@@ -126,7 +128,7 @@ public static class Effects
     /// <summary>The exit's zone "BasicZoneYellow": a yellow ring with rising motes; plays when the gate opens.</summary>
     public static Entity GateZone()
     {
-        var entity = new Entity("BasicZoneYellow");
+        var entity = new Entity(EntityNames.GateEffect);
         var effect = Special(entity, duration: 2, looping: true);
         effect.EmissionRate = 30;
         effect.Shape = EmitterShape.Ring;

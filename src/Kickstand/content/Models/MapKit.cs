@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
@@ -36,7 +37,7 @@ public static class MapKit
     private static readonly Dictionary<DecorationKind, Mesh> DecorationMeshes = [];
 
     /// <summary>A slab whose top is at y = 0, centred on the entity.</summary>
-    public static Entity Ground(Vector2 size, Color color, string name = "Ground")
+    public static Entity Ground(Vector2 size, Color color, string name = EntityNames.Ground)
     {
         var ground = new Entity(name);
         ground.Transform.LocalScale = new Vector3(size.X, 0.4f, size.Y);
@@ -85,11 +86,7 @@ public static class MapKit
     /// <summary>The look of map piece "Part{n}" (1 to 6): its ground, side walls, obstacles and decoration.</summary>
     public static Entity Piece(int number)
     {
-        if (number is < 1 or > 6)
-        {
-            throw new ArgumentOutOfRangeException(nameof(number), number, "The map pieces are numbered 1 to 6.");
-        }
-        var piece = new Entity($"Part{number}");
+        var piece = new Entity(PieceNames.Part(number));
         var random = new Random(number * 101);
         Place(piece, Ground(new Vector2(PieceWidth, PieceLength), PieceGround(number)), new Vector3(0, 0, PieceLength / 2));
         Place(piece, Ground(new Vector2(8, PieceLength), Palette.Path, "Path"), new Vector3(0, 0.01f, PieceLength / 2));
@@ -109,7 +106,7 @@ public static class MapKit
             var position = new Vector3(side * (15.5f + random.NextSingle() * 3), 0, 2 + random.NextSingle() * (PieceLength - 4));
             Place(piece, Decoration(decorations[(i * 3 + number) % decorations.Length]), position, random.NextSingle() * 360);
         }
-        Marker(piece, "EndPoint", new Vector3(0, 0, PieceLength));
+        Marker(piece, EntityNames.EndPoint, new Vector3(0, 0, PieceLength));
         return piece;
     }
 
@@ -119,12 +116,12 @@ public static class MapKit
     /// </summary>
     public static Entity Exit()
     {
-        var exit = new Entity("Exit");
+        var exit = new Entity(EntityNames.Exit);
         Place(exit, Ground(new Vector2(PieceWidth, 10), new Color(0.5f, 0.5f, 0.55f)), new Vector3(0, 0, 5));
         Place(exit, Wall(new Vector3(1.2f, 4, 1.2f), Palette.Gate), new Vector3(-3.6f, 2, 6));
         Place(exit, Wall(new Vector3(1.2f, 4, 1.2f), Palette.Gate), new Vector3(3.6f, 2, 6));
         Place(exit, Wall(new Vector3(8.4f, 1, 1.2f), Palette.Gate), new Vector3(0, 4.5f, 6));
-        var gate = Marker(exit, "Gate", new Vector3(0, 0, 6));
+        var gate = Marker(exit, EntityNames.Gate, new Vector3(0, 0, 6));
         var left = Child(gate, "DoorLeft", UnitBox.Value, new Vector3(-1.5f, 2, 0));
         left.Transform.LocalScale = new Vector3(3, 4, 0.3f);
         left.GetComponent<MeshRenderer>()!.Material.Color = Palette.Wall;
@@ -134,7 +131,7 @@ public static class MapKit
         var zone = Effects.GateZone();
         zone.Transform.SetParent(gate.Transform, worldPositionStays: false);
         zone.Transform.LocalPosition = new Vector3(0, 0, -3);
-        var voidPlane = Child(exit, "blackVoid", UnitBox.Value, new Vector3(0, 2, 7), unlit: true, castShadows: false);
+        var voidPlane = Child(exit, EntityNames.BlackVoid, UnitBox.Value, new Vector3(0, 2, 7), unlit: true, castShadows: false);
         voidPlane.Transform.LocalScale = new Vector3(6, 4, 0.2f);
         voidPlane.GetComponent<MeshRenderer>()!.Material.Color = Palette.Void;
         return exit;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
@@ -24,7 +25,7 @@ public static class Vehicles
         {
             throw new ArgumentOutOfRangeException(nameof(number), number, "The bikes are numbered 1 to 3.");
         }
-        var bike = new Entity($"Bike {number}");
+        var bike = new Entity(BikeNames.Of(number));
         AddMesh(bike, BikeMeshes[number - 1].Value);
         return bike;
     }
@@ -45,7 +46,7 @@ public static class Vehicles
          .AddWedge(new Vector3(0.3f, 0.2f, 0.4f), At(new Vector3(0, 0.86f, -0.72f), new Vector3(0, 0, 0)), body)
          .AddBox(new Vector3(0.7f, 0.05f, 0.05f), At(0, 0.92f, 0.42f), V(Palette.Chrome))
          .AddSphere(0.09f, 4, 8, At(0, 0.82f, 0.8f), V(Palette.RiderHelmet));
-        return b.Build("Bike 1");
+        return b.Build(BikeNames.Bike1);
     }
 
     private static Mesh Chopper()
@@ -60,7 +61,7 @@ public static class Vehicles
          .AddBox(new Vector3(0.06f, 0.6f, 0.06f), At(new Vector3(0, 0.9f, 0.85f), new Vector3(-25, 0, 0)), V(Palette.Chrome))
          .AddBox(new Vector3(0.9f, 0.05f, 0.05f), At(0, 1.22f, 0.72f), V(Palette.Chrome))
          .AddBox(new Vector3(0.08f, 0.5f, 0.08f), At(new Vector3(0, 0.95f, -0.8f), new Vector3(15, 0, 0)), body);
-        return b.Build("Bike 2");
+        return b.Build(BikeNames.Bike2);
     }
 
     private static Mesh DirtBike()
@@ -76,6 +77,6 @@ public static class Vehicles
          .AddBox(new Vector3(0.06f, 0.46f, 0.06f), At(new Vector3(0, 0.95f, 0.62f), new Vector3(-20, 0, 0)), V(Palette.Chrome))
          .AddBox(new Vector3(0.8f, 0.05f, 0.05f), At(0, 1.2f, 0.55f), V(Palette.Tyre))
          .AddBox(new Vector3(0.3f, 0.08f, 0.5f), At(0, 1.0f, -0.75f), body);
-        return b.Build("Bike 3");
+        return b.Build(BikeNames.Bike3);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
@@ -11,20 +12,21 @@ namespace Kickstand.Content.Models;
 /// </summary>
 public static class Weapons
 {
-    public static readonly string[] CatalogueNames = ["Laser Pistol", "Revolver", "Snow M4", "Plasma Rifle", "Sniper", "Shotgun", "UZI9", "Grenade"];
+    public static readonly string[] CatalogueNames =
+        [WeaponNames.LaserPistol, WeaponNames.Revolver, WeaponNames.SnowM4, WeaponNames.PlasmaRifle, WeaponNames.Sniper, WeaponNames.Shotgun, WeaponNames.Uzi9, WeaponNames.Grenade];
 
     private static readonly Dictionary<string, (Mesh Mesh, float Length)> WeaponMeshes = [];
 
     public static Color WeaponColor(string name) => name switch
     {
-        "Laser Pistol" => Palette.LaserPistol,
-        "Revolver" => Palette.Revolver,
-        "Snow M4" => Palette.SnowM4,
-        "Plasma Rifle" => Palette.PlasmaRifle,
-        "Sniper" => Palette.Sniper,
-        "Shotgun" => Palette.Shotgun,
-        "UZI9" => Palette.Uzi,
-        "Grenade" => Palette.Grenade,
+        WeaponNames.LaserPistol => Palette.LaserPistol,
+        WeaponNames.Revolver => Palette.Revolver,
+        WeaponNames.SnowM4 => Palette.SnowM4,
+        WeaponNames.PlasmaRifle => Palette.PlasmaRifle,
+        WeaponNames.Sniper => Palette.Sniper,
+        WeaponNames.Shotgun => Palette.Shotgun,
+        WeaponNames.Uzi9 => Palette.Uzi,
+        WeaponNames.Grenade => Palette.Grenade,
         _ => throw new ArgumentException($"No weapon model is named '{name}'.", nameof(name)),
     };
 
@@ -41,15 +43,15 @@ public static class Weapons
     /// <summary>The visual part of the projectile template of a kind ("Pistol", "SMG", "AR", "Shotgun", "Sniper", "Grenade").</summary>
     public static Entity Ammo(string kind, bool enemy = false) => kind switch
     {
-        "Shotgun" => ShotgunShell(5),
-        "Grenade" => GrenadeProjectile(),
+        WeaponKinds.Shotgun => ShotgunShell(5),
+        WeaponKinds.Grenade => GrenadeProjectile(),
         _ => Bullet(kind, enemy),
     };
 
     public static Entity Bullet(string kind, bool enemy = false)
     {
         var bullet = new Entity("Ammo_" + kind);
-        float length = kind == "Sniper" ? 0.5f : 0.3f;
+        float length = kind == WeaponKinds.Sniper ? 0.5f : 0.3f;
         AddMesh(bullet, BulletMesh(length, enemy), unlit: true, castShadows: false);
         return bullet;
     }
@@ -71,7 +73,7 @@ public static class Weapons
     public static Entity GrenadeProjectile()
     {
         var grenade = new Entity("Ammo_Grenade");
-        AddMesh(grenade, MeshOf("Grenade").Mesh);
+        AddMesh(grenade, MeshOf(WeaponNames.Grenade).Mesh);
         var explosion = Effects.GrenadeExplosion();
         explosion.Transform.SetParent(grenade.Transform, worldPositionStays: false);
         explosion.SetActive(false);
@@ -131,19 +133,19 @@ public static class Weapons
         float length;
         switch (name)
         {
-            case "Laser Pistol":
+            case WeaponNames.LaserPistol:
                 length = 0.34f;
                 b.AddBox(new Vector3(0.07f, 0.1f, 0.3f), At(0, 0.02f, 0.02f), main)
                  .AddCylinder(0.03f, 0.1f, 8, At(new Vector3(0, 0.02f, 0.2f), new Vector3(90, 0, 0)), V(Palette.RiderHelmet))
                  .AddBox(new Vector3(0.06f, 0.14f, 0.07f), At(new Vector3(0, -0.08f, -0.08f), new Vector3(-15, 0, 0)), metal);
                 break;
-            case "Revolver":
+            case WeaponNames.Revolver:
                 length = 0.36f;
                 b.AddCylinder(0.025f, 0.24f, 8, At(new Vector3(0, 0.03f, 0.08f), new Vector3(90, 0, 0)), main)
                  .AddCylinder(0.055f, 0.08f, 8, At(new Vector3(0, 0.02f, -0.06f), new Vector3(90, 0, 0)), main)
                  .AddBox(new Vector3(0.05f, 0.14f, 0.07f), At(new Vector3(0, -0.07f, -0.13f), new Vector3(-20, 0, 0)), V(Palette.Wood));
                 break;
-            case "Snow M4":
+            case WeaponNames.SnowM4:
                 length = 0.8f;
                 b.AddBox(new Vector3(0.08f, 0.12f, 0.5f), At(0, 0, 0), main)
                  .AddCylinder(0.025f, 0.32f, 8, At(new Vector3(0, 0.02f, 0.4f), new Vector3(90, 0, 0)), metal)
@@ -151,27 +153,27 @@ public static class Weapons
                  .AddBox(new Vector3(0.05f, 0.16f, 0.06f), At(0, -0.12f, 0.06f), metal)
                  .AddBox(new Vector3(0.04f, 0.05f, 0.16f), At(0, 0.09f, 0), V(Palette.Shock));
                 break;
-            case "Plasma Rifle":
+            case WeaponNames.PlasmaRifle:
                 length = 0.78f;
                 b.AddCapsule(0.08f, 0.6f, 10, At(Vector3.Zero, new Vector3(90, 0, 0)), main)
                  .AddSphere(0.07f, 5, 8, At(0, 0.06f, 0.08f), V(Palette.Shock))
                  .AddFrustum(0.06f, 0.03f, 0.2f, 8, At(new Vector3(0, 0, 0.38f), new Vector3(90, 0, 0)), metal)
                  .AddBox(new Vector3(0.05f, 0.15f, 0.06f), At(0, -0.12f, -0.05f), metal);
                 break;
-            case "Sniper":
+            case WeaponNames.Sniper:
                 length = 1.2f;
                 b.AddBox(new Vector3(0.07f, 0.1f, 0.6f), At(0, 0, -0.25f), main)
                  .AddCylinder(0.022f, 0.6f, 8, At(new Vector3(0, 0.02f, 0.3f), new Vector3(90, 0, 0)), metal)
                  .AddCylinder(0.04f, 0.26f, 8, At(new Vector3(0, 0.1f, -0.15f), new Vector3(90, 0, 0)), metal)
                  .AddBox(new Vector3(0.05f, 0.14f, 0.05f), At(0, -0.1f, -0.15f), metal);
                 break;
-            case "Shotgun":
+            case WeaponNames.Shotgun:
                 length = 0.9f;
                 b.AddCylinder(0.04f, 0.55f, 8, At(new Vector3(0, 0.03f, 0.17f), new Vector3(90, 0, 0)), metal)
                  .AddBox(new Vector3(0.08f, 0.08f, 0.3f), At(0, -0.03f, 0.15f), main)
                  .AddBox(new Vector3(0.07f, 0.12f, 0.3f), At(new Vector3(0, -0.04f, -0.28f), new Vector3(8, 0, 0)), main);
                 break;
-            case "UZI9":
+            case WeaponNames.Uzi9:
                 length = 0.4f;
                 b.AddBox(new Vector3(0.08f, 0.12f, 0.32f), At(0, 0, 0), main)
                  .AddCylinder(0.02f, 0.1f, 8, At(new Vector3(0, 0.02f, 0.2f), new Vector3(90, 0, 0)), metal)

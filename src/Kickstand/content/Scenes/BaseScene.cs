@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Scenes;
 
@@ -21,9 +22,9 @@ public sealed class BaseScene : IGameScene
     public void Build(SceneBuilder scene)
     {
         GameController controller = ScenePieces.AddGameController(scene);
-        Entity screen = ScenePieces.AddScreen(scene, GameController.BaseScreenName, active: true);
+        Entity screen = ScenePieces.AddScreen(scene, EntityNames.BaseScreen, active: true);
         AddFront(scene, screen);
-        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, "OnPauseConfigUI", active: false);
+        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
         ScenePieces.AddFade(scene);
     }
 

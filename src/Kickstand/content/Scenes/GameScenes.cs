@@ -6,9 +6,6 @@ namespace Kickstand.Content.Scenes;
 /// <summary>The four scenes of the game.</summary>
 public static class GameScenes
 {
-    /// <summary>The game starts on the base screen.</summary>
-    public const string First = SceneNames.Base;
-
     public static IReadOnlyList<IGameScene> All { get; } =
         [new BaseScene(), new LoadoutScene(), new LevelScene(), new OnboardingScene()];
 

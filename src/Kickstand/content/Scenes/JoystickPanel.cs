@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Scenes;
 
@@ -10,7 +11,6 @@ namespace Kickstand.Content.Scenes;
 /// </summary>
 internal static class JoystickPanel
 {
-    public const string EntityName = "JoystickUI";
     public const string ControlName = "Joystick";
     public const string HandleName = "Handle";
 
@@ -22,7 +22,7 @@ internal static class JoystickPanel
 
     public static Entity Add(SceneBuilder scene)
     {
-        Entity screen = ScenePieces.AddScreen(scene, EntityName, active: true);
+        Entity screen = ScenePieces.AddScreen(scene, EntityNames.JoystickPanel, active: true);
 
         Entity control = scene.Add(ControlName, screen);
         control.AddComponent<RectTransform>().Anchor(Vector2.Zero, PadSize, PadPosition, new Vector2(0.5f, 0.5f));

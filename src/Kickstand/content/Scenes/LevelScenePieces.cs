@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Scenes;
 
@@ -28,13 +29,13 @@ internal static class LevelScenePieces
         controller.OnGameUI = AddHud(scene);
         controller.OnGameSpecialUI = ScenePieces.AddScreen(scene, "OnGameSpecialUI", active: true);
         controller.OnPauseUI = ScenePieces.AddScreen(scene, "OnPauseUI", active: false);
-        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, "OnPauseConfigUI", active: false);
+        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
         controller.OnJoystickUI = JoystickPanel.Add(scene);
     }
 
     private static Entity AddHud(SceneBuilder scene)
     {
-        Entity hud = ScenePieces.AddScreen(scene, "OnGameUI", active: true);
+        Entity hud = ScenePieces.AddScreen(scene, EntityNames.HudScreen, active: true);
         var controls = hud.AddComponent<OnGameUIController>();
         controls.PauseButton = ScenePieces.AddPanel(scene, PauseButtonName, active: true, hud);
         controls.NextButton = ScenePieces.AddPanel(scene, NextButtonName, active: false, hud);

@@ -1,6 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Scenes;
 
@@ -10,8 +11,8 @@ internal static class ScenePieces
     /// <summary>The scene's entity tagged "GameController"; the scene gives it its panels.</summary>
     public static GameController AddGameController(SceneBuilder scene)
     {
-        Entity entity = scene.Add(GameController.ControllerTag);
-        entity.Tag = GameController.ControllerTag;
+        Entity entity = scene.Add(Tags.GameController);
+        entity.Tag = Tags.GameController;
         return entity.AddComponent<GameController>();
     }
 

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Sounds;
 
@@ -14,7 +15,7 @@ public static class SoundLibrary
         SoundPaths.ChangeWeapon, SoundPaths.MeleeHit, SoundPaths.GetDrop, SoundPaths.Drop, SoundPaths.Select,
         SoundPaths.Unselect, SoundPaths.Close, SoundPaths.Back, SoundPaths.Revive,
         .. Enumerable.Range(1, SoundPaths.DyingCount).Select(SoundPaths.Dying),
-        .. SoundPaths.WeaponKinds.Select(SoundPaths.Weapon),
+        .. WeaponKinds.All.Select(SoundPaths.Weapon),
     ];
 
     public static IReadOnlyList<string> LoopPaths { get; } =
@@ -38,7 +39,7 @@ public static class SoundLibrary
             resources.Register(SoundPaths.Dying(n), () => DeathSounds.Make(n));
         }
 
-        foreach (string kind in SoundPaths.WeaponKinds)
+        foreach (string kind in WeaponKinds.All)
         {
             resources.Register(SoundPaths.Weapon(kind), () => WeaponSounds.Make(kind));
         }

@@ -1,3 +1,5 @@
+using Kickstand.Names;
+
 namespace Kickstand.Content.Sounds;
 
 /// <summary>Resource paths of every sound the game makes at start-up.</summary>
@@ -19,7 +21,7 @@ public static class SoundPaths
     public const string DyingFormat = "Sounds/dying/{0}";
     public const int DyingCount = 4;
 
-    /// <summary>A weapon's shot, followed by its kind name ("Pistol", "SMG", ...).</summary>
+    /// <summary>A weapon's shot, followed by its kind name (see <see cref="Names.WeaponKinds"/>).</summary>
     public const string WeaponFolder = "Sounds/Weapons/";
 
     public const string BikeIdle = "Sounds/Bike/idle";
@@ -27,8 +29,6 @@ public static class SoundPaths
 
     public const string BaseMusic = "Sounds/Music/Base";
     public const string LevelMusic = "Sounds/Music/Level";
-
-    public static readonly string[] WeaponKinds = ["Pistol", "SMG", "AR", "Shotgun", "Sniper", "Grenade"];
 
     public static string Dying(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, DyingFormat, number);
 

@@ -1,5 +1,6 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Flow.Audio;
 
@@ -14,8 +15,8 @@ public static class HapticVibrationController
     /// <summary>"Light" and "Heavy" exactly; any other text is a medium pulse.</summary>
     public static HapticStrength StrengthOf(string level) => level switch
     {
-        "Light" => HapticStrength.Light,
-        "Heavy" => HapticStrength.Heavy,
+        HapticLevels.Light => HapticStrength.Light,
+        HapticLevels.Heavy => HapticStrength.Heavy,
         _ => HapticStrength.Medium,
     };
 }

@@ -1,5 +1,7 @@
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Flow.Audio;
 
@@ -9,7 +11,6 @@ namespace Kickstand.Flow.Audio;
 /// </summary>
 public sealed class MusicManager : Component
 {
-    public const string MusicTag = "MusicManager";
     public const float MusicVolume = 0.6f;
 
     public AudioSource? audioSource;
@@ -21,7 +22,7 @@ public sealed class MusicManager : Component
     /// </summary>
     public static MusicManager Configure(Entity entity, AudioClip? clip, bool dontDestroy)
     {
-        entity.Tag = MusicTag;
+        entity.Tag = Tags.MusicManager;
         AudioSource source = entity.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
@@ -34,10 +35,10 @@ public sealed class MusicManager : Component
     protected override void OnCreated()
     {
         audioSource = GetComponent<AudioSource>();
-        List<Entity> playing = World.FindAllWithTag(MusicTag);
+        List<Entity> playing = World.FindAllWithTag(Tags.MusicManager);
         if (playing.Count >= 2)
         {
-            if (World.ActiveScene.Name.Contains("Game", StringComparison.Ordinal))
+            if (World.ActiveScene.Name.Contains(SceneNames.Game, StringComparison.Ordinal))
             {
                 foreach (Entity music in playing.Where(m => m.Name.Contains("Base", StringComparison.Ordinal)))
                 {

@@ -1,6 +1,7 @@
 using Kickstand.Content.Sounds;
 using Kickstand.Engine;
 using Kickstand.Engine.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Flow.Audio;
 
@@ -49,16 +50,16 @@ public sealed class SoundController : Component
 
         (AudioClip? clip, float volume) = sound switch
         {
-            "select" => (sounds.select, 0.35f),
-            "unselect" => (sounds.unselect, 0.35f),
-            "close" => (sounds.close, 0.35f),
-            "back" => (sounds.back, 0.35f),
-            "getDrop" => (sounds.getDrop, 0.35f),
-            "revive" => (sounds.revive, 0.5f),
-            "meleeHit" => (sounds.meleeHit, 0.2f),
-            "changeWeapon" => (sounds.changeWeapon, 0.2f),
-            "drop" => (sounds.drop, 0.22f),
-            "dying" => (sounds.RandomDeathClip(), 0.3f),
+            SoundNames.Select => (sounds.select, 0.35f),
+            SoundNames.Unselect => (sounds.unselect, 0.35f),
+            SoundNames.Close => (sounds.close, 0.35f),
+            SoundNames.Back => (sounds.back, 0.35f),
+            SoundNames.GetDrop => (sounds.getDrop, 0.35f),
+            SoundNames.Revive => (sounds.revive, 0.5f),
+            SoundNames.MeleeHit => (sounds.meleeHit, 0.2f),
+            SoundNames.ChangeWeapon => (sounds.changeWeapon, 0.2f),
+            SoundNames.Drop => (sounds.drop, 0.22f),
+            SoundNames.Dying => (sounds.RandomDeathClip(), 0.3f),
             _ => (null, 0f),
         };
 

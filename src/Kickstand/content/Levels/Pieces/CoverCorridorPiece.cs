@@ -2,13 +2,14 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
 /// <summary>"Part2": a narrow corridor of staggered barriers, a rifleman behind them and a knifer waiting past them.</summary>
 internal static class CoverCorridorPiece
 {
-    public const string Name = "Part2";
+    public const string Name = PieceNames.Part2;
 
     public static Entity Build()
     {

@@ -5,6 +5,7 @@ using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
 using Kickstand.Flow;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
@@ -14,12 +15,7 @@ namespace Kickstand.Content.Levels.Pieces;
 /// </summary>
 internal static class ExitPiece
 {
-    public const string Name = "Exit";
-    public const string GateName = "Gate";
-    public const string BarrierName = "Barrier";
-    public const string GateEffectName = "BasicZoneYellow";
-    public const string EndPositionName = "endPosition";
-    public const string BlackVoidName = "blackVoid";
+    public const string Name = PieceNames.Exit;
     public const float Length = 12;
     public const float Width = 10;
     public const float GateDistance = 3;
@@ -31,15 +27,15 @@ internal static class ExitPiece
         var closed = new Vector3(0, PieceBuilder.WallHeight / 2, 0);
         var open = closed - new Vector3(0, PieceBuilder.WallHeight + 0.2f, 0);
         var controller = new AnimatorController("GateOpening");
-        controller.Layer().State("Open", new AnimationClip("GateOpen", GateOpenSeconds).Position(BarrierName, (0, closed), (GateOpenSeconds, open)));
+        controller.Layer().State("Open", new AnimationClip("GateOpen", GateOpenSeconds).Position(EntityNames.Barrier, (0, closed), (GateOpenSeconds, open)));
         return controller;
     });
 
     public static Entity Build()
     {
         var piece = new PieceBuilder(Name, Length, Width, withEndPoint: false);
-        Entity gate = piece.Marker(GateName, new Vector3(0, 0, GateDistance));
-        Entity barrier = piece.Wall(BarrierName, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), Palette.Gate);
+        Entity gate = piece.Marker(EntityNames.Gate, new Vector3(0, 0, GateDistance));
+        Entity barrier = piece.Wall(EntityNames.Barrier, new Vector3(0, 0, GateDistance), new Vector3(Width, PieceBuilder.WallHeight, 0.6f), Palette.Gate);
         barrier.Transform.SetParent(gate.Transform);
         var opening = gate.AddComponent<Animator>();
         opening.Controller = GateOpening.Value;
@@ -48,8 +44,8 @@ internal static class ExitPiece
         zone.Transform.SetParent(gate.Transform, false);
         zone.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
 
-        Entity endPosition = piece.Marker(EndPositionName, new Vector3(0, 0, Length - 2));
-        Entity blackVoid = piece.Marker(BlackVoidName, new Vector3(0, 1.5f, Length - 0.2f));
+        Entity endPosition = piece.Marker(EntityNames.EndPosition, new Vector3(0, 0, Length - 2));
+        Entity blackVoid = piece.Marker(EntityNames.BlackVoid, new Vector3(0, 1.5f, Length - 0.2f));
         MapKit.Wall(new Vector3(Width, PieceBuilder.WallHeight, 0.2f), Palette.Void).Transform.SetParent(blackVoid.Transform, false);
         blackVoid.SetActive(false);
 

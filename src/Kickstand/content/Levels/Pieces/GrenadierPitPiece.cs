@@ -2,13 +2,14 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
 /// <summary>"Part4": a walled pit with gaps front and back; two grenadiers lob from inside while a knifer guards the way in.</summary>
 internal static class GrenadierPitPiece
 {
-    public const string Name = "Part4";
+    public const string Name = PieceNames.Part4;
 
     public static Entity Build()
     {

@@ -2,13 +2,14 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
 /// <summary>"Part5": a large arena of tall pillars with one enemy of every kind.</summary>
 internal static class MixedArenaPiece
 {
-    public const string Name = "Part5";
+    public const string Name = PieceNames.Part5;
 
     public static Entity Build()
     {

@@ -2,13 +2,14 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
 /// <summary>"Part1": a wide, open yard with a few scattered crates and two pistol guards. The gentle opener.</summary>
 internal static class OpenYardPiece
 {
-    public const string Name = "Part1";
+    public const string Name = PieceNames.Part1;
 
     public static Entity Build()
     {

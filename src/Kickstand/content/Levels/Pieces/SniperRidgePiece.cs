@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Levels.Pieces;
 
@@ -11,8 +12,8 @@ namespace Kickstand.Content.Levels.Pieces;
 /// </summary>
 internal static class SniperRidgePiece
 {
-    public const string Name = "Part3";
-    public const string DroppedBike = "2";
+    public const string Name = PieceNames.Part3;
+    public const string DroppedBike = BikeIds.Bike2;
 
     public static Entity Build()
     {
