@@ -23,10 +23,6 @@ public sealed class FOVController : Component
     public const float AlertRadius = 100f;
     public const string SpotParameter = "spot";
 
-    /// <summary>The rider's range circle, a child of the sensor's entity.</summary>
-    public const string RangeName = "Range";
-
-    private const string EnemyTag = "Enemy";
     private const float ZeroDistance = 0.00001f;
 
     /// <summary>Full opening angle in degrees.</summary>
@@ -65,7 +61,7 @@ public sealed class FOVController : Component
         if (isPlayer)
         {
             _isPlayer = true;
-            _range = Transform.Find(RangeName)?.Entity.GetComponent<CircleLineRenderer>();
+            _range = Transform.Find(EntityNames.Range)?.Entity.GetComponent<CircleLineRenderer>();
             if (_range is not null)
             {
                 _range.radius = radius;
@@ -154,7 +150,7 @@ public sealed class FOVController : Component
         else if (canSeeTarget)
         {
             canSeeTarget = false;
-            if (_target is not null && _target.CompareTag(EnemyTag))
+            if (_target is not null && _target.CompareTag(Tags.Enemy))
             {
                 SetSpot(_target, false);
             }
