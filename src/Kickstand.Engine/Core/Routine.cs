@@ -66,7 +66,19 @@ public sealed class Routine
         GameTime time = world.Time;
         NotBeforeFrame = time.FrameCount + 1;
         NotBeforeStep = world.PhysicsStepCount + 1;
-        WakeTime = Current.Kind == WaitKind.Seconds ? time.TimeSinceStart + Current.Duration : 0f;
+        WakeTime = Current.Kind switch
+        {
+            WaitKind.Seconds => time.TimeSinceStart + Current.Duration,
+            WaitKind.UnscaledSeconds => time.UnscaledTimeSinceStart + Current.Duration,
+            _ => 0f,
+        };
+        if (Current.Kind == WaitKind.ForRoutine && ReferenceEquals(Current.Routine, this))
+        {
+            world.Log.Error($"A routine of {Owner.Describe()} waited for itself and was ended");
+            Stop();
+            return false;
+        }
+
         return true;
     }
 
@@ -83,10 +95,27 @@ public sealed class Routine
         {
             WaitKind.NextFrame => true,
             WaitKind.Seconds => time.TimeSinceStart >= WakeTime,
+            WaitKind.UnscaledSeconds => time.UnscaledTimeSinceStart >= WakeTime,
+            WaitKind.Until => ConditionHolds(world),
+            WaitKind.ForRoutine => Current.Routine is not { IsRunning: true },
             _ => false,
         };
     }
 
     internal bool IsDueAfterStep(World world) =>
         Current.Kind == WaitKind.PhysicsStep && world.PhysicsStepCount >= NotBeforeStep;
+
+    private bool ConditionHolds(World world)
+    {
+        try
+        {
+            return Current.Condition!();
+        }
+        catch (Exception ex)
+        {
+            world.Log.Exception(ex, $"Wait condition of a routine of {Owner.Describe()}");
+            Stop();
+            return false;
+        }
+    }
 }

@@ -1,6 +1,6 @@
 namespace Kickstand.Engine;
 
-/// <summary>Resumes routines whose waits are over and fires repeating timers, in game time.</summary>
+/// <summary>Resumes routines whose waits are over (game time, real time, conditions, other routines) and fires repeating timers in game time.</summary>
 internal sealed class RoutineScheduler
 {
     private readonly World _world;
