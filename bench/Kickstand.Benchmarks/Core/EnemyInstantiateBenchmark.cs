@@ -36,5 +36,8 @@ public class EnemyInstantiateBenchmark
         Entity copy = _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
         _world.Destroy(copy);
         _world.EndFrame();
+
+        // The next frame's start pass lets go of the copies that never started.
+        _world.Lifecycle.RunPendingStarts();
     }
 }

@@ -8,7 +8,8 @@ internal sealed class Lifecycle
 {
     private readonly World _world;
     private readonly List<Component> _pendingStarts = [];
-    private readonly List<Entity> _scratch = [];
+    // Hooks may change activity again while a change runs, so each change takes a list of its own.
+    private readonly Stack<List<Entity>> _spareLists = new();
 
     public Lifecycle(World world)
     {
@@ -80,23 +81,31 @@ internal sealed class Lifecycle
             return;
         }
 
-        _scratch.Clear();
-        CollectChanging(entity, inHierarchy, _scratch);
-        Entity[] changed = [.. _scratch];
-        if (inHierarchy)
+        List<Entity> changed = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        try
         {
-            RunActivation(changed);
-        }
-        else
-        {
-            foreach (Entity e in changed)
+            CollectChanging(entity, inHierarchy, changed);
+            if (inHierarchy)
             {
-                foreach (Component component in e.Components)
+                RunActivation(changed);
+            }
+            else
+            {
+                foreach (Entity e in changed)
                 {
-                    GoDead(component);
-                    component.StopAllRoutines();
+                    for (int i = 0; i < e.Components.Count; i++)
+                    {
+                        Component component = e.Components[i];
+                        GoDead(component);
+                        component.StopAllRoutines();
+                    }
                 }
             }
+        }
+        finally
+        {
+            changed.Clear();
+            _spareLists.Push(changed);
         }
     }
 
@@ -215,9 +224,13 @@ internal sealed class Lifecycle
 
         entity.ActiveInHierarchy = inHierarchy;
         changed.Add(entity);
-        foreach (Transform child in entity.Transform.Children)
+
+        // Indexed, not foreach: going through the read-only view would allocate an enumerator per entity.
+        IReadOnlyList<Transform> children = entity.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            CollectChanging(child.Entity, inHierarchy && child.Entity.ActiveSelf, changed);
+            Entity child = children[i].Entity;
+            CollectChanging(child, inHierarchy && child.ActiveSelf, changed);
         }
     }
 
@@ -250,7 +263,7 @@ internal sealed class Lifecycle
     private void Activate(Entity root) => ActivateAll([root]);
 
     /// <summary>Created hooks for the whole set first, so components can find each other; then enabled hooks.</summary>
-    private void RunActivation(IReadOnlyList<Entity> entities)
+    private void RunActivation(List<Entity> entities)
     {
         foreach (Entity e in entities)
         {
