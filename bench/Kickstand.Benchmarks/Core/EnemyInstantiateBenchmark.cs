@@ -6,8 +6,8 @@ using Kickstand.Engine;
 namespace Kickstand.Benchmarks.Core;
 
 /// <summary>
-/// Copying the game's gunner template into a scene and destroying the copy at the end of the frame, as a map piece
-/// places an enemy and a kill removes it. The world is set up as the game sets it up, in an empty level scene.
+/// Copying the game's gunner template into a scene and tearing the copy down again (the end-of-frame destruction),
+/// as a map piece places an enemy and a kill removes it. The world is set up as the game sets it up.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyInstantiateBenchmark
@@ -15,6 +15,7 @@ public class EnemyInstantiateBenchmark
     private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "kickstand-bench-" + Environment.ProcessId);
     private World _world = null!;
     private Entity _template = null!;
+    private WorldScope _current;
 
     [GlobalSetup]
     public void Setup()
@@ -22,20 +23,24 @@ public class EnemyInstantiateBenchmark
         Directory.CreateDirectory(_dataDirectory);
         _world = new World(randomSeed: 1);
         _world.Log.Enabled = false;
+        _current = _world.Enter();
         GameStartup.Configure(_world, _dataDirectory);
         _template = _world.Resources.LoadTemplate(EnemyTemplates.PathPrefix + EnemyKind.Gunner)
             ?? throw new InvalidOperationException("The gunner template is missing");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_dataDirectory, recursive: true);
+    public void Cleanup()
+    {
+        _current.Dispose();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
 
     [Benchmark]
     public void InstantiateAndDestroy()
     {
         Entity copy = _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
-        _world.Destroy(copy);
-        _world.EndFrame();
+        _world.Lifecycle.DestroyNow(copy);
 
         // The next frame's start pass lets go of the copies that never started.
         _world.Lifecycle.RunPendingStarts();

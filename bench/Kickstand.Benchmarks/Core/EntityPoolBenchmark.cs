@@ -22,9 +22,8 @@ public class EntityPoolBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(randomSeed: 1);
+        _world = EngineSystems.NewWorld(randomSeed: 1);
         _world.Log.Enabled = false;
-        _world.UsePhysics();
         _gun = _world.CreateEntity("Gun");
         _bare = new EntityPool(_world, BulletTemplate(drawn: false), prewarm: 32);
         _drawn = new EntityPool(_world, BulletTemplate(drawn: true), prewarm: 32);
