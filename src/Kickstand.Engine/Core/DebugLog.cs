@@ -12,10 +12,22 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// <summary>
 /// The debug log. Diagnostics (<see cref="Info"/>, <see cref="Warning"/>) obey <see cref="Enabled"/>, which the
 /// game switches off at start-up; errors are always written, so a failure in front of a player leaves a trace.
+/// Writing never throws: the handlers that log a failure must not fail in turn, so a receiver that throws loses
+/// that entry, and the first such loss is reported on the standard error stream.
 /// </summary>
 public sealed class DebugLog
 {
     private readonly List<LogEntry> _captured = [];
+    private readonly TextWriter _fallback;
+    private bool _lossReported;
+
+    public DebugLog()
+        : this(Console.Error)
+    {
+    }
+
+    /// <param name="fallback">Where the first entry a receiver failed to take is reported.</param>
+    public DebugLog(TextWriter fallback) => _fallback = fallback;
 
     public bool Enabled { get; set; } = true;
 
@@ -57,6 +69,39 @@ public sealed class DebugLog
             _captured.Add(entry);
         }
 
-        Written?.Invoke(entry);
+        if (Written is not { } written)
+        {
+            return;
+        }
+
+        foreach (Action<LogEntry> receiver in written.GetInvocationList().Cast<Action<LogEntry>>())
+        {
+            try
+            {
+                receiver(entry);
+            }
+            catch (Exception ex)
+            {
+                ReportLoss(ex);
+            }
+        }
+    }
+
+    private void ReportLoss(Exception ex)
+    {
+        if (_lossReported)
+        {
+            return;
+        }
+
+        _lossReported = true;
+        try
+        {
+            _fallback.WriteLine($"Log entries are being lost: {ex.GetType().Name}: {ex.Message}");
+        }
+        catch (Exception fallbackFailure) when (fallbackFailure is IOException or ObjectDisposedException)
+        {
+            // The error stream is gone too; there is nowhere left to say it.
+        }
     }
 }

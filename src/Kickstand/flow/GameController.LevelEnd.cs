@@ -34,12 +34,11 @@ public sealed partial class GameController
         if (instance.level != 0)
         {
             PlayerStats stats = PlayerStats.Instance!;
-            stats.playerXP += ExperiencePerLevel;
-            stats.UpdatePlayerLevelDatas();
+            stats.AddExperience(ExperiencePerLevel);
         }
 
         ReportLevelEvent(LevelEvents.Complete, instance.level);
-        instance.level++;
+        instance.level = Saturating.Add(instance.level, 1);
         SystemSave.SavePlayerData();
         SwitchHudToNext();
     }

@@ -106,7 +106,7 @@ public sealed partial class GameController : Component
         {
             World.Log.Info("Loading player data");
             PlayerDataSnapshot.Apply(data, stats);
-            level = data.level;
+            level = PlayerDataSnapshot.LevelOf(data);
             soundOn = data.soundOn;
             musicOn = data.musicOn;
             vibrationOn = data.vibrationOn;

@@ -127,6 +127,11 @@ public static class PngDecoder
         {
             throw new InvalidDataException("PNG image data is shorter than its size says");
         }
+        catch (IOException ex)
+        {
+            // The zlib stream refuses what it cannot inflate (a preset dictionary) with a plain I/O error.
+            throw new InvalidDataException($"PNG image data cannot be inflated: {ex.Message}", ex);
+        }
 
         return result;
     }

@@ -43,13 +43,17 @@ internal sealed class PlayerDataReader
             SerializationRecord root = NrbfDecoder.Decode(new MemoryStream(bytes, writable: false));
             return new PlayerDataReader().ReadPlayerData(root);
         }
-        catch (Exception ex) when (IsMalformedInput(ex))
+        catch (Exception ex) when (ex is not InvalidDataException && IsMalformedInput(ex))
         {
             throw new InvalidDataException($"Not a readable save file: {ex.GetType().Name}: {ex.Message}", ex);
         }
     }
 
-    private static bool IsMalformedInput(Exception ex) => ex is SerializationException or EndOfStreamException
+    /// <summary>
+    /// The decoder's ways of refusing a stream. It reads from memory, so an <see cref="IOException"/> (a string
+    /// length of 2³¹ or more) is about the content too.
+    /// </summary>
+    private static bool IsMalformedInput(Exception ex) => ex is SerializationException or IOException
         or NotSupportedException or ArgumentException or InvalidCastException or InvalidOperationException
         or KeyNotFoundException or FormatException or OverflowException;
 

@@ -21,6 +21,9 @@ public static class PlayerDataSnapshot
         enabledBikes = stats.enabledBikes,
     };
 
+    /// <summary>The game level a loaded record continues at; a damaged file's negative level is the tutorial's 0.</summary>
+    public static int LevelOf(PlayerData data) => Math.Max(0, data.level);
+
     /// <summary>
     /// Puts a loaded record's experience, coins and inventories into the statistics and recomputes the
     /// level. A collection missing from the record keeps its live value; the equipped lists keep their

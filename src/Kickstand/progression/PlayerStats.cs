@@ -39,6 +39,13 @@ public sealed class PlayerStats : Component
     /// <summary>The current world's surviving instance; null until its first one is created.</summary>
     public static PlayerStats? Instance => GameState.CurrentOrNull?.Stats;
 
+    /// <summary>Adds experience (the total stops at the largest int) and recomputes what it earns.</summary>
+    public void AddExperience(int amount)
+    {
+        playerXP = Saturating.Add(playerXP, amount);
+        UpdatePlayerLevelDatas();
+    }
+
     /// <summary>
     /// Recomputes the level, the experience within it and still needed, and the hit points from
     /// <see cref="playerXP"/>; whoever changes the experience calls this.

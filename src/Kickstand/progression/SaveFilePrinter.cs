@@ -18,6 +18,8 @@ public static class SaveFilePrinter
         IncludeFields = true,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter() },
+        // A damaged file can hold any float; infinities and NaN are printed as the strings "Infinity" and "NaN".
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
     /// <summary>The file printed when no path is given.</summary>
@@ -26,15 +28,22 @@ public static class SaveFilePrinter
     /// <returns>The program's exit code: 0 when printed, non-zero with a message on <paramref name="error"/>.</returns>
     public static int Run(string path, TextWriter output, TextWriter error)
     {
-        if (!File.Exists(path))
+        FileKind kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
         {
             error.WriteLine($"kickstand: no save file at {path}");
             return NoFile;
         }
+        if (kind != FileKind.RegularFile)
+        {
+            error.WriteLine($"kickstand: cannot open the save file {path}: {FileKinds.Describe(kind)}");
+            return Unreadable;
+        }
         PlayerData data;
         try
         {
-            data = PlayerDataReader.Read(SaveStore.ReadBounded(path));
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            data = PlayerDataReader.Read(SaveStore.ReadBounded(stream));
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {

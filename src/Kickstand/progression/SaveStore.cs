@@ -8,6 +8,12 @@ public enum LoadOutcome
 
     /// <summary>A file exists but holds no player data; it was kept aside and the game starts from its defaults.</summary>
     Unreadable,
+
+    /// <summary>
+    /// The file cannot be opened (permissions, a directory, a device, a named pipe): it is left as it is, never
+    /// read and never written, and saving stays off for the rest of the run.
+    /// </summary>
+    CannotOpen,
 }
 
 /// <param name="KeptAsidePath">Where an unreadable file was moved; null if it could not be moved.</param>
@@ -15,9 +21,12 @@ public sealed record LoadResult(LoadOutcome Outcome, PlayerData? Data = null, st
     string? KeptAsidePath = null);
 
 /// <summary>
-/// The save file "player.data" in one directory. A save is written next to it and renamed over it, so
-/// the last good save survives a write that fails part-way; a file that cannot be read is moved aside
-/// as "player.data.unreadable" so the next save does not overwrite it.
+/// The save file "player.data" in one directory. A save is written to a temporary file of its own next to it
+/// and renamed over it, so the last good save survives a write that fails part-way and two writers never share
+/// a half-written file; through a symbolic link, the file the link points at is replaced. A file whose content
+/// cannot be read is moved aside under a name of its own ("player.data.unreadable-" and the time) so the next
+/// save does not overwrite it. A record that could not be written is held in memory and loaded from there, so
+/// a failed save loses nothing for the rest of the run.
 /// </summary>
 public sealed class SaveStore
 {
@@ -26,74 +35,107 @@ public sealed class SaveStore
     public const string TemporarySuffix = ".tmp";
 
     private readonly Func<string, Stream> _openForWriting;
+    private readonly Func<string, Stream> _openForReading;
+
+    /// <summary>The newest record when it is not on disk: saving is off or the last save failed.</summary>
+    private byte[]? _unsaved;
 
     public SaveStore(string directory)
-        : this(directory, path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None))
+        : this(directory, null)
     {
     }
 
     /// <param name="openForWriting">Opens the temporary file a save is written to.</param>
-    internal SaveStore(string directory, Func<string, Stream> openForWriting)
+    /// <param name="openForReading">Opens the save file to load it.</param>
+    internal SaveStore(string directory, Func<string, Stream>? openForWriting, Func<string, Stream>? openForReading = null)
     {
         DirectoryPath = Path.GetFullPath(directory);
-        _openForWriting = openForWriting;
+        _openForWriting = openForWriting ?? (path => new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None));
+        _openForReading = openForReading ?? (path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read));
     }
 
     public string DirectoryPath { get; }
 
     public string FilePath => Path.Combine(DirectoryPath, FileName);
 
-    public string UnreadablePath => FilePath + UnreadableSuffix;
-
-    private string TemporaryPath => FilePath + TemporarySuffix;
+    /// <summary>Why nothing is written for the rest of the run; null while saving works.</summary>
+    public string? SavingOffReason { get; private set; }
 
     /// <returns>Null when saved, otherwise what went wrong (the previous save is then untouched).</returns>
     public string? Save(PlayerData data)
     {
+        byte[] bytes = Serialize(data);
+        if (SavingOffReason is { } reason)
+        {
+            _unsaved = bytes;
+            return $"Not saved: {reason}";
+        }
+
         try
         {
             GamePaths.EnsureDataDirectory(DirectoryPath);
-            using (Stream stream = _openForWriting(TemporaryPath))
+            string target = Target();
+            if (FileKinds.Of(target) is not (FileKind.Missing or FileKind.RegularFile) and var kind)
             {
-                PlayerDataWriter.Write(stream, data);
-                if (stream is FileStream file)
-                {
-                    file.Flush(flushToDisk: true);
-                }
+                _unsaved = bytes;
+                SavingOffReason = CannotOpenReason(FileKinds.Describe(kind));
+                return $"Not saved: {SavingOffReason}";
             }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
+
+            WriteReplacing(target, bytes);
+            _unsaved = null;
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TemporaryPath);
-            return $"Could not save to {FilePath}: {ex.Message}";
+            _unsaved = bytes;
+            return $"Could not save to {FilePath}: {ex.Message}. The progress is kept until a save succeeds.";
         }
     }
 
     public LoadResult Load()
     {
-        if (!File.Exists(FilePath))
+        if (_unsaved is { } newest)
+        {
+            return new LoadResult(LoadOutcome.Loaded, PlayerDataReader.Read(newest));
+        }
+        if (SavingOffReason is not null)
         {
             return new LoadResult(LoadOutcome.NoFile);
         }
+
+        FileKind kind = FileKinds.Of(FilePath);
+        if (kind == FileKind.Missing)
+        {
+            return new LoadResult(LoadOutcome.NoFile);
+        }
+        if (kind != FileKind.RegularFile)
+        {
+            return CannotOpen(FileKinds.Describe(kind));
+        }
+
+        byte[] bytes;
         try
         {
-            return new LoadResult(LoadOutcome.Loaded, PlayerDataReader.Read(ReadBounded(FilePath)));
+            using Stream stream = _openForReading(FilePath);
+            bytes = ReadBounded(stream);
         }
-        catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (InvalidDataException ex)
         {
-            string problem = $"Could not read {FilePath}: {ex.Message}";
-            try
-            {
-                File.Move(FilePath, UnreadablePath, overwrite: true);
-                return new LoadResult(LoadOutcome.Unreadable, Problem: problem, KeptAsidePath: UnreadablePath);
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                return new LoadResult(LoadOutcome.Unreadable,
-                    Problem: $"{problem}; it could not be kept aside either: {moveEx.Message}");
-            }
+            return KeepAside($"Could not read {FilePath}: {ex.Message}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return CannotOpen(ex.Message);
+        }
+
+        try
+        {
+            return new LoadResult(LoadOutcome.Loaded, PlayerDataReader.Read(bytes));
+        }
+        catch (InvalidDataException ex)
+        {
+            return KeepAside($"Could not read {FilePath}: {ex.Message}");
         }
     }
 
@@ -104,6 +146,7 @@ public sealed class SaveStore
     /// <returns>Null when done, otherwise what went wrong.</returns>
     public string? Delete()
     {
+        _unsaved = null;
         try
         {
             if (!Directory.Exists(DirectoryPath))
@@ -113,12 +156,16 @@ public sealed class SaveStore
             if (GamePaths.IsGameOwned(DirectoryPath))
             {
                 Directory.Delete(DirectoryPath, recursive: true);
+                return null;
             }
-            else
+
+            File.Delete(FilePath);
+            foreach (string pattern in (string[])[FileName + UnreadableSuffix + "*", FileName + ".*" + TemporarySuffix])
             {
-                File.Delete(FilePath);
-                File.Delete(TemporaryPath);
-                File.Delete(UnreadablePath);
+                foreach (string companion in Directory.EnumerateFiles(DirectoryPath, pattern))
+                {
+                    File.Delete(companion);
+                }
             }
             return null;
         }
@@ -129,9 +176,8 @@ public sealed class SaveStore
     }
 
     /// <summary>Reads a whole save file, refusing one too large to be a save before reading it.</summary>
-    internal static byte[] ReadBounded(string path)
+    internal static byte[] ReadBounded(Stream stream)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > PlayerDataReader.MaxFileBytes)
         {
             throw new InvalidDataException(
@@ -142,6 +188,81 @@ public sealed class SaveStore
         return bytes;
     }
 
+    private static byte[] Serialize(PlayerData data)
+    {
+        var buffer = new MemoryStream();
+        PlayerDataWriter.Write(buffer, data);
+        return buffer.ToArray();
+    }
+
+    /// <summary>The file a save replaces: the save file, or the file it links to.</summary>
+    private string Target() =>
+        new FileInfo(FilePath).LinkTarget is null
+            ? FilePath
+            : File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a temporary file no other writer uses (the process id and a random
+    /// number) and renames it over <paramref name="target"/>; on failure only that temporary file is removed.
+    /// </summary>
+    private void WriteReplacing(string target, byte[] bytes)
+    {
+        string temporary = $"{target}.{Environment.ProcessId}-{Random.Shared.Next():x8}{TemporarySuffix}";
+        try
+        {
+            using (Stream stream = _openForWriting(temporary))
+            {
+                stream.Write(bytes);
+                if (stream is FileStream file)
+                {
+                    file.Flush(flushToDisk: true);
+                }
+            }
+            File.Move(temporary, target, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private string CannotOpenReason(string why) =>
+        $"the save file {FilePath} cannot be opened ({why}); it is left as it is and the game plays on without saving.";
+
+    private LoadResult CannotOpen(string why)
+    {
+        SavingOffReason = CannotOpenReason(why);
+        return new LoadResult(LoadOutcome.CannotOpen, Problem: "Cannot load player data: " + SavingOffReason);
+    }
+
+    /// <summary>Moves the unreadable file (through a link, the file it points at) to a name no other copy has.</summary>
+    private LoadResult KeepAside(string problem)
+    {
+        try
+        {
+            string damaged = Target();
+            string stem = $"{damaged}{UnreadableSuffix}-{DateTime.UtcNow:yyyyMMdd'T'HHmmss.fff'Z'}";
+            for (int copy = 1; ; copy++)
+            {
+                string aside = copy == 1 ? stem : $"{stem}-{copy}";
+                if (File.Exists(aside))
+                {
+                    continue;
+                }
+                File.Move(damaged, aside, overwrite: false);
+                return new LoadResult(LoadOutcome.Unreadable, Problem: problem, KeptAsidePath: aside);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Saving over a damaged file that could not be kept aside would lose it.
+            SavingOffReason = $"the save file {FilePath} is damaged and could not be kept aside ({ex.Message}); it is left as it is and the game plays on without saving.";
+            return new LoadResult(LoadOutcome.Unreadable,
+                Problem: $"{problem}; it could not be kept aside ({ex.Message}), so it is left as it is and the game plays on without saving");
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try
@@ -150,7 +271,7 @@ public sealed class SaveStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Left behind, the temporary file is harmless: the next save overwrites it.
+            // Left behind, the temporary file is harmless: its name is never used again.
         }
     }
 }

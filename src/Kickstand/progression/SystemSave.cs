@@ -18,6 +18,9 @@ public static class SystemSave
 
     public static string FilePath => Store(GameState.Current).FilePath;
 
+    /// <summary>Why the game plays on without saving (the base screen tells the player); null while saving works.</summary>
+    public static string? SavingOffReason => GameState.CurrentOrNull?.SaveStore?.SavingOffReason;
+
     /// <summary>Keeps the world's save file in <paramref name="dataDirectory"/>.</summary>
     public static void Configure(World world, string dataDirectory) => GameState.Of(world).SaveStore = new SaveStore(dataDirectory);
 
@@ -46,8 +49,8 @@ public static class SystemSave
     }
 
     /// <summary>
-    /// The saved record, or null when there is none. A file that cannot be read is kept aside as
-    /// "player.data.unreadable" and the game goes on from its defaults.
+    /// The saved record, or null when there is none. A file whose content cannot be read is kept aside and the
+    /// game goes on from its defaults; one that cannot be opened is left alone and saving stays off.
     /// </summary>
     public static PlayerData? LoadPlayerData()
     {
@@ -62,6 +65,9 @@ public static class SystemSave
             case LoadOutcome.Loaded:
                 log.Info("Player data found");
                 return result.Data;
+            case LoadOutcome.CannotOpen:
+                log.Error(result.Problem!);
+                return null;
             default:
                 log.Error(result.KeptAsidePath is { } aside
                     ? $"{result.Problem}; kept aside as {aside}, starting from the defaults."

@@ -52,7 +52,7 @@ public sealed class DamagedSaveTests : IDisposable
             Assert.NotNull(result.Problem);
             Assert.InRange(allocated, 0, MemoryLimit);
             Assert.False(File.Exists(store.FilePath));
-            Assert.Equal(damaged, File.ReadAllBytes(store.UnreadablePath));
+            Assert.Equal(damaged, File.ReadAllBytes(result.KeptAsidePath!));
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class DamagedSaveTests : IDisposable
             if (result.Outcome != LoadOutcome.Loaded)
             {
                 Assert.Equal(LoadOutcome.Unreadable, result.Outcome);
-                Assert.Equal(damaged, File.ReadAllBytes(store.UnreadablePath));
+                Assert.Equal(damaged, File.ReadAllBytes(result.KeptAsidePath!));
             }
         }
     }
@@ -91,12 +91,12 @@ public sealed class DamagedSaveTests : IDisposable
         var store = new SaveStore(_directory.Path);
         Directory.CreateDirectory(_directory.Path);
         File.WriteAllBytes(store.FilePath, RealSave[..100]);
-        store.Load();
+        string aside = store.Load().KeptAsidePath!;
 
         store.Save(SaveFixtures.SeasonedPlayer());
 
         Assert.Equal(LoadOutcome.Loaded, store.Load().Outcome);
-        Assert.Equal(RealSave[..100], File.ReadAllBytes(store.UnreadablePath));
+        Assert.Equal(RealSave[..100], File.ReadAllBytes(aside));
     }
 
     private static IEnumerable<byte[]> RandomBytes()

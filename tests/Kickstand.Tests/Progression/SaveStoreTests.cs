@@ -59,10 +59,13 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData(0)]
     [InlineData(100)]
     [InlineData(1000)]
-    public void Write_failing_part_way_leaves_the_previous_save_loadable(int bytesBeforeFailure)
+    public void Write_failing_part_way_leaves_the_previous_save_and_other_writers_files_alone(int bytesBeforeFailure)
     {
         var good = new SaveStore(_directory.Path);
         good.Save(SaveFixtures.SeasonedPlayer());
+        // Another copy of the game half-way through its own save.
+        string othersTemporary = good.FilePath + ".4242-00c0ffee" + SaveStore.TemporarySuffix;
+        File.WriteAllText(othersTemporary, "someone else's save in progress");
         var failing = new SaveStore(_directory.Path, path => new FailingStream(File.Create(path), bytesBeforeFailure));
         PlayerData changed = SaveFixtures.SeasonedPlayer();
         changed.coins = 1;
@@ -71,7 +74,8 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.Contains("disk full", problem);
         Assert.Equal(340, good.Load().Data!.coins);
-        Assert.False(File.Exists(good.FilePath + SaveStore.TemporarySuffix));
+        Assert.Equal([othersTemporary], Directory.GetFiles(_directory.Path, "*" + SaveStore.TemporarySuffix));
+        Assert.Equal(1, failing.Load().Data!.coins);
     }
 
     [Fact]
@@ -95,7 +99,8 @@ public sealed class SaveStoreTests : IDisposable
         File.WriteAllText(foreign, "not the game's");
         var store = new SaveStore(_directory.Path);
         store.Save(SaveFixtures.SeasonedPlayer());
-        File.WriteAllText(store.UnreadablePath, "damaged");
+        File.WriteAllText(store.FilePath + SaveStore.UnreadableSuffix + "-20261201T100000.000Z", "damaged");
+        File.WriteAllText(store.FilePath + ".123-0abc1234" + SaveStore.TemporarySuffix, "left by a killed save");
 
         Assert.Null(store.Delete());
 
