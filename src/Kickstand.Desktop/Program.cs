@@ -1,3 +1,4 @@
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Progression;
 
@@ -11,13 +12,32 @@ internal static class Program
         if (options is null)
         {
             Console.Error.WriteLine(error);
-            return error == CommandLine.Usage ? 0 : 2;
+            return error == CommandLine.Usage ? ExitCodes.Success : ExitCodes.BadSwitch;
+        }
+
+        if (SwitchCheck.Problem(options, [.. GameScenes.All.Select(scene => scene.Name)]) is { } problem)
+        {
+            Console.Error.WriteLine($"Kickstand: {problem}");
+            return ExitCodes.BadSwitch;
         }
 
         string dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         if (options.PrintSave)
         {
             return SaveFilePrinter.Run(options.PrintSavePath ?? SaveFilePrinter.DefaultPath(dataDirectory), Console.Out, Console.Error);
+        }
+
+        // Before the log is opened: a second copy must not move the running copy's log aside.
+        using var instance = InstanceLock.Acquire(dataDirectory);
+        if (instance.HeldByAnother)
+        {
+            Console.Error.WriteLine($"Kickstand is already running with the data directory '{dataDirectory}'. Close it, or start this copy with another --data-dir.");
+            return ExitCodes.AlreadyRunning;
+        }
+
+        if (instance.Problem is { } lockProblem)
+        {
+            Console.Error.WriteLine($"Kickstand: {lockProblem}; a second copy of the game would not be stopped.");
         }
 
         var world = new World();
@@ -37,7 +57,7 @@ internal static class Program
         if (!WindowHost.DisplayAvailable())
         {
             Console.Error.WriteLine("Kickstand needs a graphical display: no DISPLAY or WAYLAND_DISPLAY is set. Run it on a desktop, or use --headless.");
-            return 3;
+            return ExitCodes.NoDisplay;
         }
 
         int exitCode = new WindowHost(world, options).Run(firstScene);

@@ -86,7 +86,7 @@ internal sealed class WindowHost
             EndDrawing();
             if (_screenshotFailed)
             {
-                return 4;
+                return ExitCodes.ScreenshotFailed;
             }
 
             if (last)
@@ -95,7 +95,7 @@ internal sealed class WindowHost
             }
         }
 
-        return 0;
+        return ExitCodes.Success;
     }
 
     /// <summary>The frame's draw phase: the scene and its overlays, F3's panel, then the screenshot of all of it.</summary>

@@ -57,6 +57,7 @@ public class PngCodecTests
         TooWide,
         NoEnd,
         ShortData,
+        PresetDictionary,
     }
 
     [Theory]
@@ -69,6 +70,7 @@ public class PngCodecTests
     [InlineData(Damage.TooWide, "outside")]
     [InlineData(Damage.NoEnd, "ends inside")]
     [InlineData(Damage.ShortData, "shorter")]
+    [InlineData(Damage.PresetDictionary, "cannot be inflated")]
     public void Damaged_or_unsupported_files_are_refused_with_the_reason(Damage damage, string reason)
     {
         byte[] file = PngEncoder.Encode(Gradient(4, 3));
@@ -83,11 +85,34 @@ public class PngCodecTests
             Damage.TooWide => WithHeaderByte(file, 1, 1),
             Damage.NoEnd => file[..^12],
             Damage.ShortData => WithHeaderByte(file, 7, 4),
+            // A zlib header asking for a preset dictionary, which no PNG has.
+            Damage.PresetDictionary => WithImageData(file, data => (data[0], data[1]) = (0x78, 0xBB)),
             _ => file,
         };
 
         InvalidDataException error = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(file));
         Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void Image_data_damaged_anywhere_decodes_or_is_refused_as_invalid_data()
+    {
+        byte[] file = PngEncoder.Encode(Gradient(9, 6), PngFilter.Paeth);
+        var random = new Random(3);
+        for (int i = 0; i < 3000; i++)
+        {
+            byte[] damaged = WithImageData(file, data =>
+            {
+                for (int flips = random.Next(1, 4); flips > 0; flips--)
+                {
+                    data[random.Next(data.Length)] ^= (byte)random.Next(1, 256);
+                }
+            });
+
+            Exception? error = Record.Exception(() => PngDecoder.Decode(damaged));
+
+            Assert.True(error is null or InvalidDataException, $"{error?.GetType().Name}: {error?.Message}");
+        }
     }
 
     private static PixelImage Gradient(int width, int height)
@@ -105,6 +130,19 @@ public class PngCodecTests
     {
         byte[] copy = [.. file];
         copy[index] ^= 0x40;
+        return copy;
+    }
+
+    /// <summary>Changes the first image data chunk (right after the header) and re-signs it.</summary>
+    private static byte[] WithImageData(byte[] file, Action<Span<byte>> change)
+    {
+        byte[] copy = [.. file];
+        const int chunk = 33;
+        int length = BinaryPrimitives.ReadInt32BigEndian(copy.AsSpan(chunk));
+        Assert.Equal("IDAT", Encoding.ASCII.GetString(copy, chunk + 4, 4));
+        change(copy.AsSpan(chunk + 8, length));
+        uint crc = Crc32.Compute(copy.AsSpan(chunk + 4, 4), copy.AsSpan(chunk + 8, length));
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(chunk + 8 + length), crc);
         return copy;
     }
 

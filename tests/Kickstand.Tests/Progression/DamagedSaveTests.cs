@@ -29,7 +29,10 @@ public sealed class DamagedSaveTests : IDisposable
         ["list slots claimed by a compressed null run"] = () => [PlayerDataWithGuns(w => ListWithSlots(w, 100_000_000))],
         ["list slots beyond the array limit"] = () => [PlayerDataWithGuns(w => ListWithSlots(w, int.MaxValue))],
         ["list size beyond its slots"] = () => [PlayerDataWithGuns(w => ListWithSlots(w, 4, size: 5))],
-        ["string longer than the file"] = () => [HugeStringLength()],
+        ["string longer than the file"] = () => [WithStringLength(0xFF, 0xFF, 0xFF, 0xFF, 0x07)],
+        ["string length of 2^31 or more"] = () =>
+            [WithStringLength(0x80, 0x80, 0x80, 0x80, 0x08), WithStringLength(0xFF, 0xFF, 0xFF, 0xFF, 0x0F)],
+        ["string length running past five bytes"] = () => [WithStringLength(0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01)],
         ["deep nesting"] = () => [PlayerDataWithGuns(w => Nested(w, depth: 10_000))],
         ["larger than any save"] = () => [[.. RealSave, .. new byte[PlayerDataReader.MaxFileBytes]]],
     };
@@ -54,6 +57,35 @@ public sealed class DamagedSaveTests : IDisposable
             Assert.False(File.Exists(store.FilePath));
             Assert.Equal(damaged, File.ReadAllBytes(result.KeptAsidePath!));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Reader_refuses_damage_only_as_invalid_data(string kind)
+    {
+        foreach (byte[] damaged in Damages[kind]())
+        {
+            Assert.Throws<InvalidDataException>(() => PlayerDataReader.Read(damaged));
+        }
+    }
+
+    [Fact]
+    public void Damaged_files_in_a_row_are_each_kept_under_a_name_of_their_own()
+    {
+        var store = new SaveStore(_directory.Path);
+        Directory.CreateDirectory(_directory.Path);
+        byte[][] damaged = [RealSave[..100], RealSave[..200], RealSave[..300]];
+
+        var kept = new List<string>();
+        foreach (byte[] file in damaged)
+        {
+            File.WriteAllBytes(store.FilePath, file);
+            kept.Add(store.Load().KeptAsidePath!);
+        }
+
+        Assert.Equal(damaged.Length, kept.Distinct().Count());
+        Assert.Equal(damaged, kept.Select(File.ReadAllBytes));
+        Assert.All(kept, path => Assert.StartsWith(SaveStore.FileName + SaveStore.UnreadableSuffix, Path.GetFileName(path)));
     }
 
     [Fact]
@@ -165,10 +197,11 @@ public sealed class DamagedSaveTests : IDisposable
         w.Null();
     }
 
-    private static byte[] HugeStringLength()
+    /// <summary>A one-string stream whose length prefix (a 7-bit varint) is <paramref name="length"/>; the file then ends.</summary>
+    private static byte[] WithStringLength(params byte[] length)
     {
         byte[] payload = Payload(w => w.StringObject(1, "x"));
-        // The length prefix of "x" becomes 2^31 - 1 as a 7-bit varint; the file then ends.
-        return [.. payload[..10], 0xFF, 0xFF, 0xFF, 0xFF, 0x07, (byte)'x'];
+        // The stream ends with the length 1, the "x" and the one-byte end record.
+        return [.. payload[..^3], .. length, (byte)'x'];
     }
 }

@@ -29,6 +29,24 @@ public sealed class SaveFilePrinterTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(float.PositiveInfinity, "Infinity")]
+    [InlineData(float.NegativeInfinity, "-Infinity")]
+    public void Every_float_a_file_can_hold_is_printed(float value, string printed)
+    {
+        PlayerData data = SaveFixtures.SeasonedPlayer();
+        data.fullGunInventory!["1"].reloadTime = value;
+        new SaveStore(_directory.Path).Save(data);
+        var output = new StringWriter();
+
+        int exit = SaveFilePrinter.Run(SaveFilePrinter.DefaultPath(_directory.Path), output, TextWriter.Null);
+
+        Assert.Equal(0, exit);
+        JsonElement gun = JsonDocument.Parse(output.ToString()).RootElement.GetProperty("fullGunInventory").GetProperty("1");
+        Assert.Equal(printed, gun.GetProperty("reloadTime").GetString());
+    }
+
+    [Theory]
     [InlineData(null, 1, "no save file")]
     [InlineData(new byte[] { 0, 1, 0, 0, 0, 255 }, 2, "cannot read")]
     public void File_that_cannot_be_printed_gives_a_message_and_a_failure_code(byte[]? content, int expectedExit, string message)

@@ -58,3 +58,18 @@ internal static class SaveFixtures
         return stream.ToArray();
     }
 }
+
+/// <summary>Files a save path can name that are not files to read.</summary>
+internal static class SpecialFiles
+{
+    public static void MakeNamedPipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    /// <summary>Runs <paramref name="action"/>, failing the test if it has not returned within a few seconds (a hang).</summary>
+    public static void WithinSeconds(Action action) =>
+        Assert.True(Task.Run(action).Wait(TimeSpan.FromSeconds(10)), "did not return: it waits on the file");
+}

@@ -1,0 +1,29 @@
+namespace Kickstand.Desktop;
+
+/// <summary>Refuses, before anything starts, switches that parse but cannot work.</summary>
+internal static class SwitchCheck
+{
+    /// <returns>What is wrong, for the user; null when the switches can be carried out.</returns>
+    public static string? Problem(CommandLine options, IReadOnlyCollection<string> sceneNames)
+    {
+        if (options.Scene is { } scene && !sceneNames.Contains(scene))
+        {
+            return $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", sceneNames)}.";
+        }
+
+        if (options.ScreenshotPath is { } path)
+        {
+            if (options.Headless)
+            {
+                return "--screenshot needs the window; it cannot be used with --headless.";
+            }
+
+            if (Screenshot.CannotWrite(path) is { } reason)
+            {
+                return $"--screenshot cannot write '{path}': {reason}";
+            }
+        }
+
+        return null;
+    }
+}
