@@ -1,12 +1,12 @@
 using Kickstand.Engine;
 using Kickstand.Flow;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Progression;
 
 /// <summary>The level and the experience at the ends of their range, as a damaged or edited save can leave them.</summary>
-[Collection(GameCollection.Name)]
 public sealed class CounterLimitTests : IDisposable
 {
     private readonly GameHost _game = new();
@@ -21,7 +21,7 @@ public sealed class CounterLimitTests : IDisposable
         Save(level, experience);
         _game.World.LoadSceneNow(SceneNames.Game);
         _game.Step();
-        foreach (Entity enemy in _game.World.FindAllWithTag(GameController.EnemyTag))
+        foreach (Entity enemy in _game.World.FindAllWithTag(Tags.Enemy))
         {
             enemy.Tag = Entity.Untagged;
             _game.Controller.enemiesKilled++;

@@ -1,6 +1,7 @@
 using System.Runtime.Versioning;
 using Kickstand.Engine;
 using Kickstand.Flow;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
@@ -114,7 +115,6 @@ public sealed class UnopenableSaveTests : IDisposable
 }
 
 /// <summary>The same through the whole game: a level won over a save file that cannot be opened.</summary>
-[Collection(GameCollection.Name)]
 [SupportedOSPlatform("linux")]
 public sealed class UnopenableSaveInPlayTests : IDisposable
 {
@@ -131,7 +131,7 @@ public sealed class UnopenableSaveInPlayTests : IDisposable
         SpecialFiles.WithinSeconds(() => _game.Start(SceneNames.Base).Step());
         _game.World.LoadSceneNow(SceneNames.GameOnboarding);
         _game.Step();
-        foreach (Entity enemy in _game.World.FindAllWithTag(GameController.EnemyTag))
+        foreach (Entity enemy in _game.World.FindAllWithTag(Tags.Enemy))
         {
             enemy.Tag = Entity.Untagged;
             _game.Controller.enemiesKilled++;
