@@ -3,7 +3,8 @@ using Kickstand.Engine;
 
 namespace Kickstand.Benchmarks.Core;
 
-/// <summary>One frame (with one physics step) of a world of 10,000 busy entities and 1,000 waiting routines.</summary>
+/// <summary>One frame (with one physics step) of a world of 10,000 busy entities and 1,000 waiting routines, bare or
+/// with every engine system installed (and idle: no colliders, canvases or cameras).</summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
@@ -12,10 +13,13 @@ public class FrameBenchmark
     [Params(10_000)]
     public int Entities { get; set; }
 
+    [Params(false, true)]
+    public bool WithEngineSystems { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _world = EngineSystems.NewWorld(randomSeed: 1);
+        _world = WithEngineSystems ? EngineSystems.NewWorld(randomSeed: 1) : new World(randomSeed: 1);
         _world.Time.MaximumDeltaTime = 1f;
         _world.Scenes.Register("Bench", b =>
         {

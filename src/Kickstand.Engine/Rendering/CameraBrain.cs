@@ -46,8 +46,9 @@ public sealed class CameraBrain : IWorldSystem
 
     public void AfterLateUpdate()
     {
-        var main = Camera.Main(_world);
+        // Without a live camera there is nothing to place, and no need to look for the main camera.
         var live = FindLive();
+        var main = live is null ? null : Camera.Main(_world);
         if (main is null || live is null)
         {
             _live = live;
