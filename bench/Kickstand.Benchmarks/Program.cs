@@ -10,6 +10,11 @@ if (args is ["ui-screen", .. var uiRest])
     return Kickstand.Benchmarks.UI.UiScreenFrameBenchmark.Run(uiRest.FirstOrDefault());
 }
 
+if (args is ["sound-report", .. var soundRest])
+{
+    return Kickstand.Benchmarks.Audio.SoundReport.Run(soundRest.FirstOrDefault());
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
 

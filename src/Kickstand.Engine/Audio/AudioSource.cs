@@ -8,7 +8,11 @@ namespace Kickstand.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const float MinPitch = 0.25f;
+    public const float MaxPitch = 4f;
+
     private float _volume = 1f;
+    private float _pitch = 1f;
     private bool _mute;
     private bool _playWhenActivated;
 
@@ -29,6 +33,26 @@ public sealed class AudioSource : Component
         {
             _volume = Math.Clamp(value, 0f, 1f);
             ApplyVolume();
+        }
+    }
+
+    /// <summary>
+    /// Playback speed of the source's sounds, which raises or lowers their pitch with it (1 as made, 2 an octave
+    /// up); kept between <see cref="MinPitch"/> and <see cref="MaxPitch"/>. It applies to what is playing at once.
+    /// </summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            float pitch = Math.Clamp(float.IsFinite(value) ? value : 1f, MinPitch, MaxPitch);
+            if (pitch == _pitch)
+            {
+                return;
+            }
+
+            _pitch = pitch;
+            ApplyPitch();
         }
     }
 
@@ -97,6 +121,7 @@ public sealed class AudioSource : Component
 
         backend.Stop(_voice);
         _voice = backend.Play(Clip, EffectiveVolume(1f), Loop);
+        SetPitchOf(backend, _voice);
     }
 
     /// <summary>Plays <paramref name="clip"/> once at <paramref name="volumeScale"/> times the source's volume.</summary>
@@ -111,7 +136,9 @@ public sealed class AudioSource : Component
         _oneShots ??= [];
         _oneShots.RemoveAll(shot => !backend.IsPlaying(shot.Voice));
         float scale = Math.Clamp(volumeScale, 0f, 1f);
-        _oneShots.Add(new OneShot(backend.Play(clip, EffectiveVolume(scale), loop: false), scale));
+        AudioVoice voice = backend.Play(clip, EffectiveVolume(scale), loop: false);
+        SetPitchOf(backend, voice);
+        _oneShots.Add(new OneShot(voice, scale));
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
@@ -163,6 +190,32 @@ public sealed class AudioSource : Component
             {
                 backend.SetVolume(shot.Voice, EffectiveVolume(shot.Scale));
             }
+        }
+    }
+
+    private void ApplyPitch()
+    {
+        IAudioBackend? backend = Backend;
+        if (backend is null)
+        {
+            return;
+        }
+
+        backend.SetPitch(_voice, _pitch);
+        if (_oneShots is not null)
+        {
+            foreach (OneShot shot in _oneShots)
+            {
+                backend.SetPitch(shot.Voice, _pitch);
+            }
+        }
+    }
+
+    private void SetPitchOf(IAudioBackend backend, AudioVoice voice)
+    {
+        if (_pitch != 1f)
+        {
+            backend.SetPitch(voice, _pitch);
         }
     }
 

@@ -19,6 +19,9 @@ public interface IAudioBackend : IDisposable
 
     void SetVolume(AudioVoice voice, float volume);
 
+    /// <summary>Plays the voice faster and higher (above 1) or slower and lower (below 1), from now on.</summary>
+    void SetPitch(AudioVoice voice, float pitch);
+
     bool IsPlaying(AudioVoice voice);
 
     /// <summary>Once per frame, with the real time that passed: feeds streams and retires finished sounds.</summary>

@@ -75,6 +75,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPitch(AudioVoice voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice.Id, out IVoiceSlot? slot) && slot.OwnerId == voice.Id)
+        {
+            slot.SetPitch(pitch);
+        }
+    }
+
     public bool IsPlaying(AudioVoice voice) =>
         _voices.TryGetValue(voice.Id, out IVoiceSlot? slot) && slot.OwnerId == voice.Id && slot.IsPlaying;
 
@@ -182,6 +190,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         void SetVolume(float volume);
 
+        void SetPitch(float pitch);
+
         void Update();
     }
 
@@ -200,12 +210,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
             OwnerId = ownerId;
             StartOrder = ownerId;
             SetSoundVolume(Sound, volume);
+            SetSoundPitch(Sound, 1f);
             PlaySound(Sound);
         }
 
         public void Stop() => StopSound(Sound);
 
         public void SetVolume(float volume) => SetSoundVolume(Sound, volume);
+
+        public void SetPitch(float pitch) => SetSoundPitch(Sound, pitch);
 
         public void Update()
         {
@@ -283,12 +296,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             OwnerId = ownerId;
             SetMusicVolume(_music, volume);
+            SetMusicPitch(_music, 1f);
             PlayMusicStream(_music);
         }
 
         public void Stop() => StopMusicStream(_music);
 
         public void SetVolume(float volume) => SetMusicVolume(_music, volume);
+
+        public void SetPitch(float pitch) => SetMusicPitch(_music, pitch);
 
         public void Update() => UpdateMusicStream(_music);
 

@@ -10,7 +10,7 @@ public enum AudioEventKind
 public readonly record struct AudioEvent(AudioEventKind Kind, string ClipName, float Volume, bool Loop);
 
 /// <summary>A sound that is playing, as the silent backend keeps it.</summary>
-public readonly record struct PlayingSound(AudioVoice Voice, string ClipName, float Volume, bool Loop);
+public readonly record struct PlayingSound(AudioVoice Voice, string ClipName, float Volume, bool Loop, float Pitch = 1f);
 
 /// <summary>
 /// Plays nothing, but keeps time like a device would (a one-shot ends after its length, a loop runs until
@@ -34,7 +34,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IReadOnlyList<AudioEvent> Events => _events.Entries;
 
     public IEnumerable<PlayingSound> Playing =>
-        _voices.Select(pair => new PlayingSound(new AudioVoice(pair.Key), pair.Value.Clip.Name, pair.Value.Volume, pair.Value.Loop));
+        _voices.Select(pair => new PlayingSound(new AudioVoice(pair.Key), pair.Value.Clip.Name, pair.Value.Volume, pair.Value.Loop, pair.Value.Pitch));
 
     public void ClearEvents() => _events.Clear();
 
@@ -63,6 +63,14 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPitch(AudioVoice voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice.Id, out Voice? playing))
+        {
+            playing.Pitch = pitch;
+        }
+    }
+
     public bool IsPlaying(AudioVoice voice) => _voices.ContainsKey(voice.Id);
 
     public void Update(float deltaSeconds)
@@ -74,7 +82,7 @@ public sealed class SilentAudioBackend : IAudioBackend
                 continue;
             }
 
-            voice.Remaining -= deltaSeconds;
+            voice.Remaining -= deltaSeconds * voice.Pitch;
             if (voice.Remaining <= 0f)
             {
                 _finished.Add(id);
@@ -98,6 +106,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         public bool Loop { get; } = loop;
 
         public float Volume { get; set; }
+
+        public float Pitch { get; set; } = 1f;
 
         public float Remaining { get; set; }
     }

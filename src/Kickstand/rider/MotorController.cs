@@ -13,8 +13,8 @@ namespace Kickstand.Rider;
 
 /// <summary>
 /// The player's bike: drives it across the level from the joystick each physics step, swaps the engine sound
-/// between idle and running, leans the model and the rider into turns, and shifts the player camera's framing so the
-/// view opens up ahead of a bike that rides sideways.
+/// between idle and running and revs it with the speed, leans the model and the rider into turns, and shifts the
+/// player camera's framing so the view opens up ahead of a bike that rides sideways.
 /// </summary>
 public sealed class MotorController : Component
 {
@@ -110,6 +110,7 @@ public sealed class MotorController : Component
             EngineSound.Swap(_audio, idleBikeSound, runningBikeSound);
         }
 
+        EngineSound.FollowSpeed(_audio, runningBikeSound, (_agent?.Velocity.Length() ?? 0f) / speed);
         _currentBikeController?.UpdateTilt(h);
         _playerController?.UpdateTilt(h);
     }

@@ -51,6 +51,9 @@ public sealed class MotorControllerInventory : Component
 
             EngineSound.Swap(_audio, idleBikeSound, runningBikeSound);
         }
+
+        // The showroom bike's full speed is a full deflection, 1 m/s.
+        EngineSound.FollowSpeed(_audio, runningBikeSound, _agent?.Velocity.Length() ?? 0f);
     }
 
 }

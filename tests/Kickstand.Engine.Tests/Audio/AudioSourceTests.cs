@@ -162,4 +162,37 @@ public class AudioSourceTests
         Assert.Empty(_backend.Playing);
         Assert.Equal(AudioEventKind.Stop, _backend.Events[^1].Kind);
     }
+
+    [Fact]
+    public void Pitch_reaches_what_is_playing_and_what_starts_later_and_stays_in_range()
+    {
+        AudioSource source = NewSource(Hum, loop: true);
+        source.Play();
+
+        source.Pitch = 1.5f;
+        Assert.Equal(1.5f, _backend.Playing.Single().Pitch);
+        source.Play();
+        source.PlayOneShot(Tick);
+        Assert.All(_backend.Playing, p => Assert.Equal(1.5f, p.Pitch));
+
+        source.Pitch = 100f;
+        Assert.Equal(AudioSource.MaxPitch, source.Pitch);
+        source.Pitch = float.NaN;
+        Assert.Equal(1f, source.Pitch);
+        source.Pitch = 0f;
+        Assert.Equal(AudioSource.MinPitch, source.Pitch);
+    }
+
+    [Fact]
+    public void A_one_shot_played_faster_ends_sooner()
+    {
+        AudioSource source = NewSource(Hum, setUp: s => s.Pitch = 2f);
+        source.Play();
+
+        _host.Advance(0.4f);
+        Assert.True(source.IsPlaying);
+        _host.Advance(0.15f);
+
+        Assert.False(source.IsPlaying);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
+using Kickstand.Engine.Audio;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
@@ -76,6 +77,28 @@ public sealed class MotorControllerTests : IDisposable
 
         Assert.False(Rider.isMoving);
         Assert.Equal(["Bike/idle"], Sounds().Skip(before));
+    }
+
+    [Fact]
+    public void The_engine_revs_up_with_the_speed_and_down_as_the_bike_coasts()
+    {
+        RideLevel(1);
+        AudioSource engine = Motor.GetComponent<AudioSource>()!;
+        Assert.Equal(EngineSound.IdleLowPitch, engine.Pitch, 2);
+
+        Hold(0.7f, 0f);
+        _game.Step(30);
+        float creeping = engine.Pitch;
+        Hold(1f, 0f);
+        _game.Step(30);
+        float flatOut = engine.Pitch;
+
+        Assert.Equal(EngineSound.PitchFor(running: true, 0.7f * 0.67f), creeping, 2);
+        Assert.Equal(EngineSound.RunningHighPitch, flatOut, 2);
+
+        Hold(0f, 0f);
+        _game.Step(100);
+        Assert.Equal(EngineSound.IdleLowPitch, engine.Pitch, 2);
     }
 
     [Fact]

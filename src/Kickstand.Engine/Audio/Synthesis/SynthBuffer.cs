@@ -84,6 +84,110 @@ public sealed class SynthBuffer
         }
     }
 
+    /// <summary>
+    /// Adds a voice that has memory (filters, resonances) to a loop: it runs for <paramref name="settleLoops"/>
+    /// extra passes first, unheard, so what is kept is its steady state and the loop's end flows into its start.
+    /// The voice must itself repeat with the loop's length; it is called with the time into the loop.
+    /// </summary>
+    public void RenderSteadyLoop(Func<float, float> voice, int settleLoops = 1, float gain = 1f)
+    {
+        if (!Wraps)
+        {
+            throw new InvalidOperationException("Only a loop has a steady state");
+        }
+
+        int length = _samples.Length;
+        for (int pass = 0; pass <= settleLoops; pass++)
+        {
+            bool heard = pass == settleLoops;
+            for (int i = 0; i < length; i++)
+            {
+                float value = voice(i / (float)SampleRate);
+                if (heard)
+                {
+                    _samples[i] += gain * value;
+                }
+            }
+        }
+    }
+
+    /// <summary>Loudness of the buffer as <see cref="Synthesis.Loudness"/> measures it, in dB.</summary>
+    public float MeasureLoudness() => Loudness.Measure(_samples, SampleRate, Wraps);
+
+    /// <summary>
+    /// Scales the buffer to <paramref name="loudnessDb"/>. Where that would push a sample past
+    /// <paramref name="peakLimit"/> the loudest peaks are rounded off instead (a soft knee, never a hard clip)
+    /// and the scaling is tried again, a few times at most, so a sound whose peak is a brief crack or a
+    /// sub-bass thump is not left quiet everywhere else. Returns the loudness reached.
+    /// </summary>
+    public float NormalizeLoudness(float loudnessDb, float peakLimit, int attempts = 4)
+    {
+        float current = MeasureLoudness();
+        for (int attempt = 0; attempt < attempts && float.IsFinite(current); attempt++)
+        {
+            if (MathF.Abs(loudnessDb - current) <= 0.2f && Peak <= peakLimit)
+            {
+                break;
+            }
+
+            float scale = MathF.Pow(10f, (loudnessDb - current) / 20f);
+            for (int i = 0; i < _samples.Length; i++)
+            {
+                _samples[i] *= scale;
+            }
+
+            if (Peak > peakLimit)
+            {
+                SoftLimit(peakLimit);
+            }
+
+            current = MeasureLoudness();
+        }
+
+        return current;
+    }
+
+    /// <summary>
+    /// Leaves samples below half of <paramref name="limit"/> alone and bends those above smoothly toward
+    /// <paramref name="limit"/>, which no sample then passes.
+    /// </summary>
+    public void SoftLimit(float limit)
+    {
+        float knee = limit * 0.5f;
+        float room = limit - knee;
+        for (int i = 0; i < _samples.Length; i++)
+        {
+            float magnitude = MathF.Abs(_samples[i]);
+            if (magnitude > knee)
+            {
+                _samples[i] = MathF.CopySign(knee + (room * MathF.Tanh((magnitude - knee) / room)), _samples[i]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adds a copy of the whole buffer <paramref name="delay"/> seconds later at <paramref name="gain"/>, dulled
+    /// by a low-pass at <paramref name="cutoff"/> Hz, as a wall sends a shot back. A loop's echo wraps round.
+    /// </summary>
+    public void AddEcho(float delay, float gain, float cutoff)
+    {
+        int offset = (int)MathF.Round(delay * SampleRate);
+        if (offset <= 0)
+        {
+            return;
+        }
+
+        float[] dry = (float[])_samples.Clone();
+        var filter = new StateVariableFilter(SampleRate);
+        int length = _samples.Length;
+        int count = Wraps ? length : length - offset;
+        for (int i = 0; i < count; i++)
+        {
+            float wet = filter.LowPass(dry[i], cutoff);
+            _samples[(i + offset) % length] += gain * wet;
+        }
+    }
+
     /// <summary>Removes any constant offset (falling thumps leave one), which would waste headroom.</summary>
     public void RemoveDcOffset()
     {

@@ -7,29 +7,31 @@ namespace Kickstand.Content.Sounds;
 /// <summary>Menu and pickup sounds: short blips on a C major pentatonic scale, rising for yes and falling for no.</summary>
 internal static class InterfaceSounds
 {
+    private const float Loudness = -14f;
+
     public static AudioClip Select() => OneShot(SoundPaths.Select, 0.2f, b =>
     {
         Blip(b, 0f, 79, 0.09f);
         Blip(b, 0.05f, 84, 0.12f);
-    });
+    }, Loudness);
 
     public static AudioClip Unselect() => OneShot(SoundPaths.Unselect, 0.2f, b =>
     {
         Blip(b, 0f, 84, 0.09f);
         Blip(b, 0.05f, 79, 0.12f);
-    });
+    }, Loudness);
 
     public static AudioClip Back() => OneShot(SoundPaths.Back, 0.18f, b =>
     {
         Blip(b, 0f, 74, 0.15f, glideTo: 69);
         Thump(b, 0f, 300f, 180f, 0.05f, gain: 0.3f);
-    });
+    }, Loudness);
 
     public static AudioClip Close() => OneShot(SoundPaths.Close, 0.16f, b =>
     {
         Blip(b, 0f, 81, 0.12f, glideTo: 72);
         NoiseHit(b, 0f, 0.1f, NoiseBand.Band, 2500f, 800f, gain: 0.25f);
-    });
+    }, Loudness);
 
     public static AudioClip GetDrop() => OneShot(SoundPaths.GetDrop, 0.42f, b =>
     {
@@ -39,13 +41,13 @@ internal static class InterfaceSounds
             bool last = i == notes.Length - 1;
             Blip(b, i * 0.045f, notes[i], last ? 0.28f : 0.1f, gain: last ? 0.9f : 0.7f);
         }
-    });
+    }, Loudness);
 
     public static AudioClip Drop() => OneShot(SoundPaths.Drop, 0.2f, b =>
     {
         Thump(b, 0f, 700f, 160f, 0.14f);
         Blip(b, 0.02f, 67, 0.1f, gain: 0.35f);
-    });
+    }, Loudness);
 
     public static AudioClip Revive() => OneShot(SoundPaths.Revive, 1f, b =>
     {
@@ -60,18 +62,12 @@ internal static class InterfaceSounds
         {
             Hold(b, 0.05f, note, 0.6f, pad, gain: 0.3f);
         }
-    });
+    }, Loudness);
 
     public static AudioClip ChangeWeapon() => OneShot(SoundPaths.ChangeWeapon, 0.2f, b =>
     {
         NoiseHit(b, 0f, 0.03f, NoiseBand.Band, 3200f, 2500f, resonance: 2f, seed: 11);
         NoiseHit(b, 0.09f, 0.04f, NoiseBand.Band, 2200f, 1800f, resonance: 2f, seed: 12);
         Blip(b, 0.09f, 86, 0.06f, gain: 0.3f);
-    });
-
-    public static AudioClip MeleeHit() => OneShot(SoundPaths.MeleeHit, 0.2f, b =>
-    {
-        Thump(b, 0f, 240f, 60f, 0.14f);
-        NoiseHit(b, 0f, 0.1f, NoiseBand.Low, 3000f, 400f, gain: 0.8f, seed: 21);
-    });
+    }, Loudness);
 }

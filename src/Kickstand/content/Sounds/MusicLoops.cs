@@ -1,81 +1,248 @@
 using Kickstand.Engine.Audio;
+using Kickstand.Engine.Audio.Synthesis;
 using static Kickstand.Content.Sounds.SoundKit;
 
 namespace Kickstand.Content.Sounds;
 
 /// <summary>
-/// Background music: four bars over a four-chord loop, played with the same plucked voices as the menus.
-/// The base music is a calm arpeggio; the level music adds drums, a driving bass and a faster arpeggio.
+/// Background music: sixteen bars in four sections of four, so a loop lasts over half a minute and changes every
+/// few bars (a lead comes in over the chords, the chords move elsewhere and come home, a fill closes each
+/// section). The base music is calm; the level music drives on with drums, bass and a busier lead. Both are
+/// made equally loud.
 /// </summary>
 internal static class MusicLoops
 {
     private const int BeatsPerBar = 4;
-    private const float Peak = 0.6f;
+    private const float Loudness = -16f;
 
     private static readonly float[] C = [60, 64, 67];
     private static readonly float[] Am = [57, 60, 64];
     private static readonly float[] F = [53, 57, 60];
     private static readonly float[] G = [55, 59, 62];
+    private static readonly float[] Dm = [50, 53, 57];
+    private static readonly float[] Em = [52, 55, 59];
+
+    /// <summary>The notes of C major the leads walk on (A minor for the level music's chords).</summary>
+    private static readonly float[] Scale = [62, 64, 67, 69, 71, 72, 74, 76, 79, 81, 83, 84, 86];
+
+    /// <summary>Eighth-note rhythms a lead picks from bar to bar; 1 starts a note, 0 holds the one before.</summary>
+    private static readonly int[][] Rhythms =
+    [
+        [1, 0, 1, 0, 1, 1, 1, 0],
+        [1, 1, 0, 1, 0, 1, 0, 0],
+        [1, 0, 0, 1, 1, 0, 1, 1],
+        [1, 0, 1, 1, 0, 0, 1, 0],
+    ];
 
     public static AudioClip Base()
     {
         const float beat = 60f / 100f;
-        float[][] chords = [C, Am, F, G];
-        int[] arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
+        float[][] chords = [C, Am, F, G, C, Am, F, G, Dm, G, Em, Am, C, Am, F, G];
         return Loop(SoundPaths.BaseMusic, chords.Length * BeatsPerBar * beat, b =>
         {
+            int[] arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
+            var lead = new LeadLine(seed: 7, low: 72f);
             for (int bar = 0; bar < chords.Length; bar++)
             {
-                float barStart = bar * BeatsPerBar * beat;
+                float at = bar * BeatsPerBar * beat;
+                int section = bar / 4;
+                bool lastOfSection = bar % 4 == 3;
                 float[] notes = ChordTones(chords[bar]);
                 for (int step = 0; step < arpeggio.Length; step++)
                 {
-                    float at = barStart + (step * beat / 2f);
-                    Blip(b, at, notes[arpeggio[step]] + 12f, 0.45f, gain: 0.35f);
+                    float stepAt = at + (step * beat / 2f);
+                    int tone = lastOfSection && step >= 4 && section == 3 ? step - 4 : arpeggio[step];
+                    Blip(b, stepAt, notes[Math.Min(tone, 3)] + 12f, 0.45f, gain: 0.3f);
                     if (step % 2 == 1)
                     {
-                        NoiseHit(b, at, 0.03f, NoiseBand.High, 7000f, 7000f, gain: 0.06f, seed: (uint)(100 + step));
+                        Hat(b, stepAt, 0.05f, seed: (uint)(100 + step));
                     }
                 }
 
-                Blip(b, barStart, chords[bar][0] - 24f, 0.55f, gain: 0.6f);
-                Blip(b, barStart + (2 * beat), chords[bar][0] - 24f, 0.55f, gain: 0.5f);
+                Blip(b, at, chords[bar][0] - 24f, 0.55f, gain: 0.55f);
+                Blip(b, at + (2 * beat), chords[bar][0] - (section == 2 ? 17f : 24f), 0.55f, gain: 0.45f);
+                if (section == 2)
+                {
+                    Pad(b, at, chords[bar], BeatsPerBar * beat, gain: 0.18f);
+                }
+
+                if (section is 1 or 3)
+                {
+                    lead.Bar(b, at, beat, chords[bar], rhythm: (bar + section) % Rhythms.Length, gain: 0.32f);
+                }
+
+                if (lastOfSection)
+                {
+                    // A soft tom run into the next section.
+                    for (int hit = 0; hit < 4; hit++)
+                    {
+                        Tom(b, at + (3 * beat) + (hit * beat / 4f), 240f - (hit * 30f), gain: 0.3f);
+                    }
+                }
             }
-        }, Peak);
+        }, Loudness);
     }
 
     public static AudioClip Level()
     {
         const float beat = 60f / 128f;
-        float[][] chords = [Am, F, C, G];
+        float[][] chords = [Am, F, C, G, Am, F, C, G, Dm, F, Am, G, Am, F, C, G];
         return Loop(SoundPaths.LevelMusic, chords.Length * BeatsPerBar * beat, b =>
         {
+            var lead = new LeadLine(seed: 11, low: 69f);
             for (int bar = 0; bar < chords.Length; bar++)
             {
-                float barStart = bar * BeatsPerBar * beat;
+                float barAt = bar * BeatsPerBar * beat;
+                int section = bar / 4;
+                bool halfTime = section == 2;
+                bool lastOfSection = bar % 4 == 3;
                 float[] notes = ChordTones(chords[bar]);
                 for (int beatIndex = 0; beatIndex < BeatsPerBar; beatIndex++)
                 {
-                    float at = barStart + (beatIndex * beat);
-                    Thump(b, at, 150f, 45f, 0.16f, gain: 0.9f);
-                    if (beatIndex % 2 == 1)
+                    float at = barAt + (beatIndex * beat);
+                    bool fill = lastOfSection && beatIndex == 3;
+                    if (!halfTime || beatIndex % 2 == 0)
                     {
-                        NoiseHit(b, at, 0.12f, NoiseBand.Band, 1800f, 1200f, gain: 0.5f, seed: (uint)(200 + beatIndex));
-                        Thump(b, at, 220f, 180f, 0.06f, gain: 0.3f);
+                        Kick(b, at, gain: 0.8f);
                     }
 
-                    NoiseHit(b, at + (beat / 2f), 0.025f, NoiseBand.High, 7000f, 7000f, gain: 0.1f, seed: (uint)(300 + beatIndex));
-                    Blip(b, at, chords[bar][0] - 24f, 0.18f, gain: 0.5f);
-                    Blip(b, at + (beat / 2f), chords[bar][0] - 12f, 0.16f, gain: 0.4f);
+                    if (fill)
+                    {
+                        for (int hit = 0; hit < 4; hit++)
+                        {
+                            Snare(b, at + (hit * beat / 4f), gain: 0.3f + (0.1f * hit), seed: (uint)(220 + hit));
+                        }
+                    }
+                    else if (beatIndex % 2 == 1 && (!halfTime || beatIndex == 3))
+                    {
+                        Snare(b, at, gain: 0.5f, seed: (uint)(200 + beatIndex));
+                    }
+
+                    Hat(b, at + (beat / 2f), 0.09f, seed: (uint)(300 + beatIndex));
+                    if (section == 3)
+                    {
+                        Hat(b, at + (beat / 4f), 0.05f, seed: (uint)(310 + beatIndex));
+                        Hat(b, at + (3f * beat / 4f), 0.05f, seed: (uint)(320 + beatIndex));
+                    }
+
+                    Bass(b, at, chords[bar][0] - 24f, 0.2f, gain: 0.5f);
+                    Bass(b, at + (beat / 2f), chords[bar][0] - 12f, 0.16f, gain: 0.4f);
+                    int[] order = section == 1 ? [3, 2, 1, 0] : [0, 1, 2, 3];
                     for (int sixteenth = 0; sixteenth < 4; sixteenth++)
                     {
-                        Blip(b, at + (sixteenth * beat / 4f), notes[sixteenth] + 12f, 0.1f, gain: 0.22f);
+                        Blip(b, at + (sixteenth * beat / 4f), notes[order[sixteenth]] + 12f, 0.1f, gain: halfTime ? 0.12f : 0.2f);
                     }
                 }
+
+                if (halfTime)
+                {
+                    Pad(b, barAt, chords[bar], BeatsPerBar * beat, gain: 0.2f);
+                }
+
+                if (section >= 1)
+                {
+                    lead.Bar(b, barAt, beat, chords[bar], rhythm: (bar * 3 + section) % Rhythms.Length, gain: 0.3f, octaveUp: section == 3);
+                }
             }
-        }, Peak);
+        }, Loudness);
     }
 
     /// <summary>The chord's three notes and its root an octave up.</summary>
     private static float[] ChordTones(float[] chord) => [chord[0], chord[1], chord[2], chord[0] + 12f];
+
+    private static void Kick(SynthBuffer b, float at, float gain)
+    {
+        Thump(b, at, 170f, 48f, 0.18f, gain: gain);
+        NoiseHit(b, at, 0.01f, NoiseBand.Band, 3500f, 2500f, gain: gain * 0.3f, seed: 401);
+    }
+
+    private static void Snare(SynthBuffer b, float at, float gain, uint seed)
+    {
+        NoiseHit(b, at, 0.13f, NoiseBand.Band, 2200f, 1500f, gain: gain, seed: seed);
+        Thump(b, at, 240f, 180f, 0.07f, gain: gain * 0.5f);
+    }
+
+    private static void Hat(SynthBuffer b, float at, float gain, uint seed) =>
+        NoiseHit(b, at, 0.03f, NoiseBand.High, 7000f, 7000f, gain: gain, seed: seed);
+
+    private static void Tom(SynthBuffer b, float at, float hz, float gain)
+    {
+        Thump(b, at, hz, hz * 0.7f, 0.16f, gain: gain);
+        NoiseHit(b, at, 0.02f, NoiseBand.Band, 1500f, 1000f, gain: gain * 0.3f, seed: 410);
+    }
+
+    /// <summary>A plucked bass with a brighter octave on top, so it carries on small speakers.</summary>
+    private static void Bass(SynthBuffer b, float at, float note, float decay, float gain)
+    {
+        Blip(b, at, note, decay, gain: gain);
+        Blip(b, at, note + 12f, decay * 0.7f, gain: gain * 0.45f);
+    }
+
+    private static void Pad(SynthBuffer b, float at, float[] chord, float length, float gain)
+    {
+        var swell = new Envelope(Attack: 0.3f, Decay: 0.2f, Sustain: 0.7f, Release: 0.3f);
+        foreach (float note in chord)
+        {
+            Hold(b, at, note, length - 0.3f, swell, gain: gain);
+        }
+    }
+
+    /// <summary>
+    /// A lead melody made bar by bar: strong beats land on a note of the chord, the notes between step along the
+    /// scale, and each bar takes another rhythm, so the line wanders without repeating itself.
+    /// </summary>
+    private sealed class LeadLine(uint seed, float low)
+    {
+        private readonly NoiseSource _choice = new(seed);
+        private int _index = Array.FindIndex(Scale, n => n >= low) + 2;
+
+        public void Bar(SynthBuffer b, float at, float beat, float[] chord, int rhythm, float gain, bool octaveUp = false)
+        {
+            int[] pattern = Rhythms[rhythm];
+            float eighth = beat / 2f;
+            int lowest = Array.FindIndex(Scale, n => n >= low);
+            for (int step = 0; step < pattern.Length; step++)
+            {
+                if (pattern[step] == 0)
+                {
+                    continue;
+                }
+
+                int held = 1;
+                while (step + held < pattern.Length && pattern[step + held] == 0)
+                {
+                    held++;
+                }
+
+                _index = step % 4 == 0 ? NearestChordTone(chord, _index) : _index + StepSize();
+                _index = Math.Clamp(_index, lowest, Math.Min(lowest + 7, Scale.Length - 1));
+                float note = Scale[_index] + (octaveUp ? 12f : 0f);
+                var envelope = new Envelope(Attack: 0.01f, Decay: 0.1f, Sustain: 0.6f, Release: 0.08f);
+                Lead(b, at + (step * eighth), note, (held * eighth) - 0.05f, envelope, gain);
+            }
+        }
+
+        private int StepSize()
+        {
+            float r = _choice.Next();
+            return r < -0.5f ? -2 : r < 0f ? -1 : r < 0.6f ? 1 : 2;
+        }
+
+        private static int NearestChordTone(float[] chord, int from)
+        {
+            int best = from;
+            int distance = int.MaxValue;
+            for (int i = 0; i < Scale.Length; i++)
+            {
+                float pitchClass = Scale[i] % 12f;
+                if (chord.Any(n => n % 12f == pitchClass) && Math.Abs(i - from) < distance)
+                {
+                    best = i;
+                    distance = Math.Abs(i - from);
+                }
+            }
+
+            return best;
+        }
+    }
 }

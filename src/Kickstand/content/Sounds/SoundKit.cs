@@ -11,29 +11,44 @@ internal static class SoundKit
 {
     public const int Rate = AudioClip.DefaultSampleRate;
 
-    /// <summary>Kept off full scale so mixed one-shots rarely clip.</summary>
-    public const float OneShotPeak = 0.85f;
+    /// <summary>No sample goes past this, so clips keep headroom and never clip.</summary>
+    public const float PeakLimit = 0.9f;
 
     private const float EdgeFade = 0.002f;
 
-    public static AudioClip OneShot(string path, float seconds, Action<SynthBuffer> compose, float peak = OneShotPeak)
+    /// <summary>A one-shot made as loud as <paramref name="loudnessDb"/> (see <see cref="Loudness"/>).</summary>
+    public static AudioClip OneShot(string path, float seconds, Action<SynthBuffer> compose, float loudnessDb)
     {
         var buffer = new SynthBuffer(seconds, Rate);
         compose(buffer);
-        buffer.Normalize(peak);
+        Level(buffer, loudnessDb);
         buffer.FadeEdges(EdgeFade);
         return buffer.ToClip(ClipName(path));
     }
 
     /// <summary>A seamless loop: tails wrap round, and the loop is turned to start at a quiet point.</summary>
-    public static AudioClip Loop(string path, float seconds, Action<SynthBuffer> compose, float peak)
+    public static AudioClip Loop(string path, float seconds, Action<SynthBuffer> compose, float loudnessDb)
     {
         var buffer = new SynthBuffer(seconds, Rate, wraps: true);
         compose(buffer);
-        buffer.RemoveDcOffset();
-        buffer.Normalize(peak);
-        buffer.RotateToQuietPoint(0.02f);
+        Level(buffer, loudnessDb);
+        buffer.RotateToQuietPoint(0.1f);
         return buffer.ToClip(ClipName(path));
+    }
+
+    /// <summary>
+    /// Brings a clip to its loudness. Rounding off lopsided peaks leaves an offset, which is taken out after; if
+    /// that lifts a peak past the limit, the whole clip comes down the little it takes.
+    /// </summary>
+    private static void Level(SynthBuffer buffer, float loudnessDb)
+    {
+        buffer.RemoveDcOffset();
+        buffer.NormalizeLoudness(loudnessDb, PeakLimit);
+        buffer.RemoveDcOffset();
+        if (buffer.Peak > PeakLimit)
+        {
+            buffer.Normalize(PeakLimit);
+        }
     }
 
     /// <summary>The clip's name is its path below the sounds folder ("select", "Weapons/AR"), unique per clip.</summary>
@@ -73,12 +88,45 @@ internal static class SoundKit
         }, gain);
     }
 
+    /// <summary>A held lead note: a narrow square through a low-pass that opens at the start, and a late vibrato.</summary>
+    public static void Lead(SynthBuffer buffer, float start, float note, float hold, Envelope envelope, float gain = 1f)
+    {
+        var body = new Oscillator(Waveform.Square, Rate, pulseWidth: 0.3f);
+        var wobble = new Oscillator(Waveform.Sine, Rate);
+        var tone = new StateVariableFilter(Rate);
+        float f = Pitch.Note(note);
+        float length = envelope.Length(hold);
+        buffer.Render(start, length, t =>
+        {
+            float depth = Math.Clamp((t - 0.15f) * 2f, 0f, 1f) * 0.15f;
+            float bend = MathF.Pow(2f, wobble.Next(5.5f) * depth / 12f);
+            float cutoff = f * (2f + (6f * MathF.Exp(-t * 8f)));
+            return tone.LowPass(body.Next(f * bend), cutoff, 0.9f) * envelope.Level(t, hold);
+        }, gain);
+    }
+
     /// <summary>A sine whose pitch falls fast: kicks, impacts, the body of a shot.</summary>
     public static void Thump(SynthBuffer buffer, float start, float fromHz, float toHz, float length, float gain = 1f)
     {
         var osc = new Oscillator(Waveform.Sine, Rate);
         Envelope envelope = Envelope.Pluck(length, attack: 0.001f);
         buffer.Render(start, envelope.Length(0f), t => osc.Next(Pitch.Sweep(fromHz, toHz, t, length * 0.5f)) * envelope.Level(t, 0f), gain);
+    }
+
+    /// <summary>A few milliseconds of bright noise: the sharp front of a shot or a blast.</summary>
+    public static void Crack(SynthBuffer buffer, float start, float gain, uint seed) =>
+        NoiseHit(buffer, start, 0.006f, NoiseBand.High, 3000f, 2000f, gain, resonance: 0.6f, seed: seed);
+
+    /// <summary>Struck metal: sines at unrelated frequencies, the higher ones dying sooner.</summary>
+    public static void Ring(SynthBuffer buffer, float start, float[] partials, float decay, float gain = 1f)
+    {
+        for (int i = 0; i < partials.Length; i++)
+        {
+            var osc = new Oscillator(Waveform.Sine, Rate);
+            float frequency = partials[i];
+            Envelope envelope = Envelope.Pluck(decay / (1f + (0.5f * i)), attack: 0.001f);
+            buffer.Render(start, envelope.Length(0f), t => osc.Next(frequency) * envelope.Level(t, 0f), gain / partials.Length);
+        }
     }
 
     public enum NoiseBand

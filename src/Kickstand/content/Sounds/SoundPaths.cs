@@ -24,6 +24,9 @@ public static class SoundPaths
     /// <summary>A weapon's shot, followed by its kind name (see <see cref="Names.WeaponKinds"/>).</summary>
     public const string WeaponFolder = "Sounds/Weapons/";
 
+    /// <summary>A grenade going off.</summary>
+    public const string Explosion = "Sounds/Weapons/Explosion";
+
     public const string BikeIdle = "Sounds/Bike/idle";
     public const string BikeRunning = "Sounds/Bike/running";
 
