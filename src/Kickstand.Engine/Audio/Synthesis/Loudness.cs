@@ -22,32 +22,59 @@ public static class Loudness
         return (float)(amplitude * amplitude);
     }
 
-    public static float Measure(ReadOnlySpan<float> samples, int sampleRate, bool wraps = false) =>
-        Measure(Spectrogram.Of(samples, sampleRate, WindowSize, WindowHop, wraps));
-
-    public static float Measure(Spectrogram spectrogram)
+    public static float Measure(ReadOnlySpan<float> samples, int sampleRate, bool wraps = false)
     {
-        var weights = new float[spectrogram.BinCount];
-        for (int bin = 0; bin < weights.Length; bin++)
+        int frames = Spectrogram.FrameCountFor(samples.Length, WindowSize, WindowHop, wraps);
+        float[] window = Spectrogram.HannWindow(WindowSize, out float scale);
+        int bins = (WindowSize / 2) + 1;
+        var weights = new float[bins];
+        for (int bin = 0; bin < bins; bin++)
         {
-            weights[bin] = AWeight(spectrogram.BinFrequency(bin));
+            float both = bin == 0 || bin == bins - 1 ? 1f : 2f;
+            weights[bin] = both * scale * AWeight(bin * sampleRate / (float)WindowSize);
         }
 
-        var levels = new double[spectrogram.FrameCount];
-        double loudest = 0;
-        for (int frame = 0; frame < levels.Length; frame++)
+        // Two real frames go through one complex transform, one as the real part and one as the imaginary.
+        var levels = new double[frames];
+        var real = new float[WindowSize];
+        var imaginary = new float[WindowSize];
+        for (int frame = 0; frame < frames; frame += 2)
         {
-            ReadOnlySpan<float> power = spectrogram.Frame(frame);
-            double sum = 0;
-            for (int bin = 0; bin < power.Length; bin++)
+            int first = frame * WindowHop;
+            int second = (frame + 1) * WindowHop;
+            bool pair = frame + 1 < frames;
+            for (int i = 0; i < WindowSize; i++)
             {
-                sum += power[bin] * weights[bin];
+                real[i] = Spectrogram.SampleAt(samples, first + i, wraps) * window[i];
+                imaginary[i] = pair ? Spectrogram.SampleAt(samples, second + i, wraps) * window[i] : 0f;
             }
 
-            levels[frame] = sum;
-            loudest = Math.Max(loudest, sum);
+            Fft.Transform(real, imaginary);
+            double a = 0, b = 0;
+            for (int bin = 0; bin < bins; bin++)
+            {
+                int mirror = (WindowSize - bin) % WindowSize;
+                float sumRe = real[bin] + real[mirror];
+                float diffIm = imaginary[bin] - imaginary[mirror];
+                float sumIm = imaginary[bin] + imaginary[mirror];
+                float diffRe = real[bin] - real[mirror];
+                a += weights[bin] * 0.25f * ((sumRe * sumRe) + (diffIm * diffIm));
+                b += weights[bin] * 0.25f * ((sumIm * sumIm) + (diffRe * diffRe));
+            }
+
+            levels[frame] = a;
+            if (pair)
+            {
+                levels[frame + 1] = b;
+            }
         }
 
+        return Gated(levels);
+    }
+
+    private static float Gated(double[] levels)
+    {
+        double loudest = levels.Length == 0 ? 0 : levels.Max();
         if (loudest <= 0)
         {
             return float.NegativeInfinity;

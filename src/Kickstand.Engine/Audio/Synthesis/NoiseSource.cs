@@ -17,4 +17,19 @@ public sealed class NoiseSource
         _state ^= _state << 5;
         return (_state / (float)uint.MaxValue * 2f) - 1f;
     }
+
+    /// <summary>
+    /// Noise in [-1, 1] that depends only on <paramref name="seed"/> and <paramref name="index"/> (a sample's
+    /// place), so a loop that reads it twice at the same place hears the same noise.
+    /// </summary>
+    public static float At(uint seed, int index)
+    {
+        uint x = unchecked((uint)index * 0x9E3779B1u) ^ (seed * 0x85EBCA77u);
+        x ^= x >> 16;
+        x = unchecked(x * 0x7FEB352Du);
+        x ^= x >> 15;
+        x = unchecked(x * 0x846CA68Bu);
+        x ^= x >> 16;
+        return (x / (float)uint.MaxValue * 2f) - 1f;
+    }
 }

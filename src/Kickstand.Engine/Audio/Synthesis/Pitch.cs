@@ -7,5 +7,5 @@ public static class Pitch
 
     /// <summary>A glide from <paramref name="from"/> to <paramref name="to"/> Hz that sounds even to the ear.</summary>
     public static float Sweep(float from, float to, float t, float duration) =>
-        duration <= 0f ? to : from * MathF.Pow(to / from, Math.Clamp(t / duration, 0f, 1f));
+        duration <= 0f || from == to ? to : from * MathF.Pow(to / from, Math.Clamp(t / duration, 0f, 1f));
 }

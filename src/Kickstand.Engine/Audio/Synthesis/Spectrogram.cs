@@ -67,19 +67,10 @@ public sealed class Spectrogram
     public static Spectrogram Of(ReadOnlySpan<float> samples, int sampleRate, int frameSize = 1024, int hop = 512, bool wraps = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hop);
-        int frames = samples.Length == 0 ? 0 : 1 + (Math.Max(0, samples.Length - (wraps ? 1 : frameSize)) + hop - 1) / hop;
+        int frames = FrameCountFor(samples.Length, frameSize, hop, wraps);
         int bins = (frameSize / 2) + 1;
         var power = new float[frames * bins];
-        var window = new float[frameSize];
-        float windowPower = 0f;
-        for (int i = 0; i < frameSize; i++)
-        {
-            window[i] = 0.5f - (0.5f * MathF.Cos(2f * MathF.PI * i / frameSize));
-            windowPower += window[i] * window[i];
-        }
-
-        // Parseval: the bins of one side, doubled except DC and Nyquist, give back the windowed mean square.
-        float scale = 1f / (frameSize * windowPower);
+        float[] window = HannWindow(frameSize, out float scale);
         var real = new float[frameSize];
         var imaginary = new float[frameSize];
         for (int frame = 0; frame < frames; frame++)
@@ -87,9 +78,7 @@ public sealed class Spectrogram
             int start = frame * hop;
             for (int i = 0; i < frameSize; i++)
             {
-                int index = start + i;
-                float sample = index < samples.Length ? samples[index] : wraps ? samples[index % samples.Length] : 0f;
-                real[i] = sample * window[i];
+                real[i] = SampleAt(samples, start + i, wraps) * window[i];
                 imaginary[i] = 0f;
             }
 
@@ -104,4 +93,29 @@ public sealed class Spectrogram
 
         return new Spectrogram(power, frames, frameSize, hop, sampleRate);
     }
+
+    internal static int FrameCountFor(int length, int frameSize, int hop, bool wraps) =>
+        length == 0 ? 0 : 1 + ((Math.Max(0, length - (wraps ? 1 : frameSize)) + hop - 1) / hop);
+
+    /// <summary>
+    /// The Hann window, and the scale that turns the window's squared transform back into the frame's mean
+    /// square (Parseval: the bins of one side, doubled but for DC and Nyquist, give the windowed power).
+    /// </summary>
+    internal static float[] HannWindow(int size, out float powerScale)
+    {
+        var window = new float[size];
+        float windowPower = 0f;
+        for (int i = 0; i < size; i++)
+        {
+            window[i] = 0.5f - (0.5f * MathF.Cos(2f * MathF.PI * i / size));
+            windowPower += window[i] * window[i];
+        }
+
+        powerScale = 1f / (size * windowPower);
+        return window;
+    }
+
+    /// <summary>Silence past the end, or, for a loop, its start again.</summary>
+    internal static float SampleAt(ReadOnlySpan<float> samples, int index, bool wraps) =>
+        index < samples.Length ? samples[index] : wraps ? samples[index % samples.Length] : 0f;
 }

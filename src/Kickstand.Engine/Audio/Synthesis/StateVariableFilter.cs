@@ -9,6 +9,12 @@ public sealed class StateVariableFilter
     private readonly int _sampleRate;
     private float _ic1;
     private float _ic2;
+    private float _cutoff = float.NaN;
+    private float _resonance = float.NaN;
+    private float _k;
+    private float _a1;
+    private float _a2;
+    private float _a3;
 
     public StateVariableFilter(int sampleRate = AudioClip.DefaultSampleRate)
     {
@@ -24,15 +30,23 @@ public sealed class StateVariableFilter
     /// <summary>Filters one sample; read <see cref="Low"/>, <see cref="Band"/> or <see cref="High"/> after.</summary>
     public void Process(float input, float cutoff, float resonance = 0.707f)
     {
-        float nyquistSafe = Math.Clamp(cutoff, 10f, _sampleRate * 0.49f);
-        float g = MathF.Tan(MathF.PI * nyquistSafe / _sampleRate);
-        float k = 1f / Math.Max(resonance, 0.1f);
-        float a1 = 1f / (1f + (g * (g + k)));
-        float a2 = g * a1;
-        float a3 = g * a2;
+        if (cutoff != _cutoff || resonance != _resonance)
+        {
+            // Worked out again only when the cutoff or resonance moves: most filters hold still.
+            _cutoff = cutoff;
+            _resonance = resonance;
+            float nyquistSafe = Math.Clamp(cutoff, 10f, _sampleRate * 0.49f);
+            float g = MathF.Tan(MathF.PI * nyquistSafe / _sampleRate);
+            _k = 1f / Math.Max(resonance, 0.1f);
+            _a1 = 1f / (1f + (g * (g + _k)));
+            _a2 = g * _a1;
+            _a3 = g * _a2;
+        }
+
+        float k = _k;
         float v3 = input - _ic2;
-        float v1 = (a1 * _ic1) + (a2 * v3);
-        float v2 = _ic2 + (a2 * _ic1) + (a3 * v3);
+        float v1 = (_a1 * _ic1) + (_a2 * v3);
+        float v2 = _ic2 + (_a2 * _ic1) + (_a3 * v3);
         _ic1 = (2f * v1) - _ic1;
         _ic2 = (2f * v2) - _ic2;
         Low = v2;

@@ -85,11 +85,12 @@ public sealed class SynthBuffer
     }
 
     /// <summary>
-    /// Adds a voice that has memory (filters, resonances) to a loop: it runs for <paramref name="settleLoops"/>
-    /// extra passes first, unheard, so what is kept is its steady state and the loop's end flows into its start.
-    /// The voice must itself repeat with the loop's length; it is called with the time into the loop.
+    /// Adds a voice that has memory (filters, resonances) to a loop: it first plays the loop's last
+    /// <paramref name="settleSeconds"/>, unheard, so that what is kept starts from the state the loop's end
+    /// leaves and the end flows into the start. The voice must itself repeat with the loop's length; it is called
+    /// in order with the time into the loop, which goes from the settling part round to 0.
     /// </summary>
-    public void RenderSteadyLoop(Func<float, float> voice, int settleLoops = 1, float gain = 1f)
+    public void RenderSteadyLoop(Func<float, float> voice, float settleSeconds = 0.25f, float gain = 1f)
     {
         if (!Wraps)
         {
@@ -97,17 +98,15 @@ public sealed class SynthBuffer
         }
 
         int length = _samples.Length;
-        for (int pass = 0; pass <= settleLoops; pass++)
+        int settle = Math.Clamp((int)(settleSeconds * SampleRate), 0, length);
+        for (int i = length - settle; i < length; i++)
         {
-            bool heard = pass == settleLoops;
-            for (int i = 0; i < length; i++)
-            {
-                float value = voice(i / (float)SampleRate);
-                if (heard)
-                {
-                    _samples[i] += gain * value;
-                }
-            }
+            voice(i / (float)SampleRate);
+        }
+
+        for (int i = 0; i < length; i++)
+        {
+            _samples[i] += gain * voice(i / (float)SampleRate);
         }
     }
 

@@ -54,21 +54,18 @@ internal static class EngineSounds
         var buzzFilter = new StateVariableFilter(Rate);
         var hissFilter = new StateVariableFilter(Rate);
         var hum = new Oscillator(Waveform.Sine, Rate);
-        NoiseSource noise = new(tone.Seed + 1);
         return t =>
         {
-            if (t == 0f)
-            {
-                // Each pass of the loop hears the same noise, so the kept pass ends as it begins.
-                noise = new NoiseSource(tone.Seed + 1);
-            }
-
+            // Noise tied to the place in the loop, so the settling pass hears what the loop's end does.
+            int sample = (int)MathF.Round(t * Rate);
+            float grain = NoiseSource.At(tone.Seed, sample);
+            float breath = NoiseSource.At(tone.Seed + 1, sample);
             double phase = FiringPhase(t);
             int fire = (int)Math.Floor(phase);
             float intoCycle = (float)(phase - fire);
             float sinceFire = intoCycle / rate;
             float strength = strengths[((fire % fires) + fires) % fires];
-            float pulse = strength * MathF.Exp(-sinceFire / tone.PulseDecay) * (1f + (0.4f * noise.Next()));
+            float pulse = strength * MathF.Exp(-sinceFire / tone.PulseDecay) * (1f + (0.4f * grain));
 
             float bark = 0f;
             for (int i = 0; i < exhaust.Length; i++)
@@ -78,7 +75,7 @@ internal static class EngineSounds
 
             float saw = strength * (1f - (2f * intoCycle));
             float buzz = buzzFilter.LowPass(saw, tone.BuzzCutoff, resonance: 0.9f);
-            float hiss = hissFilter.BandPass(noise.Next() * pulse, 2600f, resonance: 1.2f);
+            float hiss = hissFilter.BandPass(breath * pulse, 2600f, resonance: 1.2f);
             return (bark * 1.2f) + (buzz * tone.BuzzGain) + (hiss * 0.5f) + (hum.Next(rate) * tone.HumGain);
         };
     }

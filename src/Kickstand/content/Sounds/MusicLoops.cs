@@ -13,7 +13,8 @@ namespace Kickstand.Content.Sounds;
 internal static class MusicLoops
 {
     private const int BeatsPerBar = 4;
-    private const float Loudness = -16f;
+    /// <summary>Low enough that the drums' peaks fit without rounding off.</summary>
+    private const float Loudness = -18f;
 
     private static readonly float[] C = [60, 64, 67];
     private static readonly float[] Am = [57, 60, 64];
@@ -59,8 +60,8 @@ internal static class MusicLoops
                     }
                 }
 
-                Blip(b, at, chords[bar][0] - 24f, 0.55f, gain: 0.55f);
-                Blip(b, at + (2 * beat), chords[bar][0] - (section == 2 ? 17f : 24f), 0.55f, gain: 0.45f);
+                Blip(b, at, chords[bar][0] - 24f, 0.55f, gain: 0.4f);
+                Blip(b, at + (2 * beat), chords[bar][0] - (section == 2 ? 17f : 24f), 0.55f, gain: 0.35f);
                 if (section == 2)
                 {
                     Pad(b, at, chords[bar], BeatsPerBar * beat, gain: 0.18f);
@@ -103,19 +104,19 @@ internal static class MusicLoops
                     bool fill = lastOfSection && beatIndex == 3;
                     if (!halfTime || beatIndex % 2 == 0)
                     {
-                        Kick(b, at, gain: 0.8f);
+                        Kick(b, at, gain: 0.35f);
                     }
 
                     if (fill)
                     {
                         for (int hit = 0; hit < 4; hit++)
                         {
-                            Snare(b, at + (hit * beat / 4f), gain: 0.3f + (0.1f * hit), seed: (uint)(220 + hit));
+                            Snare(b, at + (hit * beat / 4f), gain: 0.2f + (0.07f * hit), seed: (uint)(220 + hit));
                         }
                     }
                     else if (beatIndex % 2 == 1 && (!halfTime || beatIndex == 3))
                     {
-                        Snare(b, at, gain: 0.5f, seed: (uint)(200 + beatIndex));
+                        Snare(b, at, gain: 0.33f, seed: (uint)(200 + beatIndex));
                     }
 
                     Hat(b, at + (beat / 2f), 0.09f, seed: (uint)(300 + beatIndex));
@@ -125,8 +126,9 @@ internal static class MusicLoops
                         Hat(b, at + (3f * beat / 4f), 0.05f, seed: (uint)(320 + beatIndex));
                     }
 
-                    Bass(b, at, chords[bar][0] - 24f, 0.2f, gain: 0.5f);
-                    Bass(b, at + (beat / 2f), chords[bar][0] - 12f, 0.16f, gain: 0.4f);
+                    // The deep note sits off the beat, out of the kick's way.
+                    Bass(b, at, chords[bar][0] - 12f, 0.16f, gain: 0.3f);
+                    Bass(b, at + (beat / 2f), chords[bar][0] - 24f, 0.2f, gain: 0.35f);
                     int[] order = section == 1 ? [3, 2, 1, 0] : [0, 1, 2, 3];
                     for (int sixteenth = 0; sixteenth < 4; sixteenth++)
                     {

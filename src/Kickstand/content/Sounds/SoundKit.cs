@@ -82,7 +82,7 @@ internal static class SoundKit
         float length = envelope.Length(hold);
         buffer.Render(start, length, t =>
         {
-            float bend = MathF.Pow(2f, wobble.Next(vibratoRate) * vibratoDepth / 12f);
+            float bend = vibratoDepth == 0f ? 1f : MathF.Pow(2f, wobble.Next(vibratoRate) * vibratoDepth / 12f);
             float f = Pitch.Sweep(from, to, t, hold) * bend;
             return ((body.Next(f) * 0.8f) + (shine.Next(2f * f) * 0.2f)) * envelope.Level(t, hold);
         }, gain);
@@ -96,11 +96,20 @@ internal static class SoundKit
         var tone = new StateVariableFilter(Rate);
         float f = Pitch.Note(note);
         float length = envelope.Length(hold);
+        int sample = 0;
+        float cutoff = 0f;
         buffer.Render(start, length, t =>
         {
+            // A vibrato of at most 0.15 semitone: 2^(x/12) is 1 + x ln 2 / 12 to well within a cent.
             float depth = Math.Clamp((t - 0.15f) * 2f, 0f, 1f) * 0.15f;
-            float bend = MathF.Pow(2f, wobble.Next(5.5f) * depth / 12f);
-            float cutoff = f * (2f + (6f * MathF.Exp(-t * 8f)));
+            float bend = 1f + (wobble.Next(5.5f) * depth * 0.05776f);
+
+            // The filter closes slowly enough to be moved every 32 samples rather than every one.
+            if (sample++ % 32 == 0)
+            {
+                cutoff = f * (2f + (6f * MathF.Exp(-t * 8f)));
+            }
+
             return tone.LowPass(body.Next(f * bend), cutoff, 0.9f) * envelope.Level(t, hold);
         }, gain);
     }
