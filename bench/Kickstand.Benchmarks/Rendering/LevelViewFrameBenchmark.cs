@@ -8,6 +8,7 @@ using Kickstand.Names;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using WeaponModels = Kickstand.Content.Models.Weapons;
 
 namespace Kickstand.Benchmarks.Rendering;
 
@@ -88,7 +89,7 @@ public static class LevelViewFrameBenchmark
         Assert(model is not null && player is not null);
         for (int i = 0; i < 150; i++)
         {
-            world.Instantiate(Weapons.Bullet("AR"), new Vector3(random.NextSingle() * 30 - 15, 1, 45 + random.NextSingle() * 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6));
+            world.Instantiate(WeaponModels.Bullet("AR"), new Vector3(random.NextSingle() * 30 - 15, 1, 45 + random.NextSingle() * 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6));
         }
         var cameraEntity = world.CreateEntity("Main Camera");
         cameraEntity.Tag = Camera.MainCameraTag;

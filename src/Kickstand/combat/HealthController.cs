@@ -5,6 +5,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
 using Kickstand.Progression;
+using Kickstand.Names;
 
 namespace Kickstand.Combat;
 
@@ -15,7 +16,6 @@ namespace Kickstand.Combat;
 /// </summary>
 public sealed class HealthController : Component
 {
-    public const string HealthBarPath = "HUD/healthBarCanvas";
     public const string HealthBarName = "HealthBar";
     public const string FillBarPath = "HealthBar/FillBar";
     public const string FillBarSecondaryPath = "HealthBar/FillBarSecondary";
@@ -127,8 +127,8 @@ public sealed class HealthController : Component
     protected override void OnCreated()
     {
         SetHealthBarGradient();
-        Entity template = World.Resources.LoadTemplate(HealthBarPath)
-            ?? throw new InvalidOperationException($"The health bar template '{HealthBarPath}' is missing");
+        Entity template = World.Resources.LoadTemplate(TemplatePaths.HealthBar)
+            ?? throw new InvalidOperationException($"The health bar template '{TemplatePaths.HealthBar}' is missing");
         Entity bar = World.Instantiate(template);
         _healthBarObj = bar;
         if (bar.GetComponent<Canvas>() is { } canvas)

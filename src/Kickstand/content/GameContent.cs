@@ -1,4 +1,3 @@
-using Kickstand.Content.Combat;
 using Kickstand.Content.Icons;
 using Kickstand.Content.Levels;
 using Kickstand.Content.Scenes;
@@ -15,7 +14,6 @@ public static class GameContent
     {
         world.AddService<ILevelAnalytics>(new LevelEventLog(dataDirectory, world.Log));
         LevelContent.Register(world.Resources);
-        CombatContent.Register(world.Resources);
         GameIcons.Register(world.Resources);
         GameScenes.Register(world);
     }

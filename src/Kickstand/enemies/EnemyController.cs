@@ -1,4 +1,6 @@
 using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Rendering;
 using Kickstand.Progression;
 
 namespace Kickstand.Enemies;
@@ -28,4 +30,18 @@ public sealed class EnemyController : Component
 
     /// <summary>Waypoints the enemy patrols between, in order.</summary>
     internal List<Entity> _patrolPoints = [];
+
+    /// <summary>The body's material; a hit flashes it.</summary>
+    [NotCopied]
+    public Material? material;
+
+    /// <summary>The enemy's navigation agent, if it has one; a hit slows it for a moment.</summary>
+    [NotCopied]
+    public NavigationAgent? _agent;
+
+    protected override void OnCreated()
+    {
+        material = Entity.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)?.Material;
+        _agent = GetComponent<NavigationAgent>();
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Names;
@@ -145,7 +146,9 @@ public sealed class LevelLoader : Component
 
     private void InitEnemies()
     {
-        foreach (Entity enemy in World.FindAllWithTag(Tags.Enemy))
+        List<Entity> enemies = World.FindAllWithTag(Tags.Enemy);
+        EnemyNames.MakeUnique(enemies);
+        foreach (Entity enemy in enemies)
         {
             enemy.Transform.SetParent(null);
         }

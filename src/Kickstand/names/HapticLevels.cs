@@ -4,5 +4,6 @@ namespace Kickstand.Names;
 public static class HapticLevels
 {
     public const string Light = "Light";
+    public const string Medium = "Medium";
     public const string Heavy = "Heavy";
 }

@@ -12,6 +12,12 @@ public static class Tags
     /// <summary>Living enemies.</summary>
     public const string Enemy = "Enemy";
 
+    /// <summary>Projectiles fired by enemies.</summary>
+    public const string EnemyAmmo = "EnemyAmmo";
+
+    /// <summary>The heart shield: stops enemy projectiles and takes no damage.</summary>
+    public const string Shield = "Shield";
+
     public const string PlayerCam = "PlayerCam";
     public const string VictoryCam = "VictoryCam";
     public const string MusicManager = "MusicManager";

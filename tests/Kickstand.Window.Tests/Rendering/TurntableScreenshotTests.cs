@@ -8,6 +8,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Kickstand.Engine.Color;
 using Material = Kickstand.Engine.Rendering.Material;
+using WeaponModels = Kickstand.Content.Models.Weapons;
 
 namespace Kickstand.Window.Tests.Rendering;
 
@@ -47,14 +48,14 @@ public sealed class TurntableScreenshotTests
         {
             Add($"Enemy {look}", Characters.Enemy(look), Characters.EnemyStyle(look).Suit);
         }
-        foreach (string name in Weapons.CatalogueNames)
+        foreach (string name in WeaponModels.CatalogueNames)
         {
-            Add(name, Weapons.Weapon(name), Weapons.WeaponColor(name), 3.5f);
+            Add(name, WeaponModels.Weapon(name), WeaponModels.WeaponColor(name), 3.5f);
         }
-        Add("Bullet", Weapons.Bullet("AR"), Palette.Bullet, 4);
-        Add("Shotgun shell", Weapons.ShotgunShell(5), Palette.Pellet, 4);
-        Add("Grenade", Weapons.GrenadeProjectile(), Palette.Grenade, 4);
-        Add("Coin", Weapons.Coin(), Palette.Coin, 3);
+        Add("Bullet", WeaponModels.Bullet("AR"), Palette.Bullet, 4);
+        Add("Shotgun shell", WeaponModels.ShotgunShell(5), Palette.Pellet, 4);
+        Add("Grenade", WeaponModels.GrenadeProjectile(), Palette.Grenade, 4);
+        Add("Coin", WeaponModels.Coin(), Palette.Coin, 3);
         Add("Muzzle flash", Looping(Effects.MuzzleFlash()), Palette.MuzzlePink, 3, true);
         Add("Hit", Looping(Effects.Hit()), Palette.HitSpark, 3, true);
         Add("Explosion", Looping(Effects.GrenadeExplosion()), Palette.Fire, 0.6f, true);

@@ -1,3 +1,4 @@
+using Kickstand.Content.Combat;
 using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
 using Kickstand.Level;
@@ -6,7 +7,7 @@ namespace Kickstand.Content.Levels;
 
 /// <summary>
 /// Registers the level content: the six level images (read from the PNG files beside the program), the map
-/// pieces and the exit, and the enemy templates the pieces place.
+/// pieces and the exit, the enemy templates the pieces place and the fight's templates they stand on.
 /// </summary>
 public static class LevelContent
 {
@@ -36,6 +37,8 @@ public static class LevelContent
             resources.RegisterTemplate(LevelLoader.PiecePathPrefix + name, build);
         }
 
+        // The enemies the pieces place come armed: their weapons need the projectiles, and the characters their bars.
+        CombatContent.Register(resources);
         EnemyTemplates.Register(resources);
         PlayerTemplates.Register(resources);
     }

@@ -70,6 +70,12 @@ public static class PlayerTemplates
         var range = new Entity(EntityNames.Range) { Layer = GameLayers.Player };
         range.Transform.SetParent(rider.Transform, false);
         RangeCircle.AddTo(range);
+        // The weapon groups wake only once the HUD has written the figures of the weapons it puts in them.
+        foreach (string group in WeaponKinds.All)
+        {
+            rider.Transform.Find(Characters.WeaponHolderName + "/" + group)!.Entity.SetActive(false);
+        }
+
         Entity sparks = Effects.ChangeWeapon();
         sparks.Transform.SetParent(rider.Transform, false);
         rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();

@@ -29,7 +29,9 @@ public static class TutorialContent
         exit.Transform.SetParent(map.Transform, false);
         exit.Transform.LocalPosition = stretch.Transform.Find(EntityNames.EndPoint)!.LocalPosition;
 
-        foreach (Entity enemy in stretch.GetComponentsInChildren<Enemies.EnemyController>(includeInactive: true).Select(e => e.Entity).ToList())
+        List<Entity> enemies = stretch.GetComponentsInChildren<Enemies.EnemyController>(includeInactive: true).Select(e => e.Entity).ToList();
+        Enemies.EnemyNames.MakeUnique(enemies);
+        foreach (Entity enemy in enemies)
         {
             enemy.Transform.SetParent(null);
             scene.Add(enemy);

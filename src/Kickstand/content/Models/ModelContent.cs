@@ -1,16 +1,14 @@
 using Kickstand.Engine;
+using Kickstand.Names;
 
 namespace Kickstand.Content.Models;
 
 /// <summary>Registers the visual-only templates: the muzzle flash and the hit effect.</summary>
 public static class ModelContent
 {
-    public const string MuzzleFlashPath = "Particles/BulletExplosionPink";
-    public const string HitPath = "Particles/ToonFightAction2";
-
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(MuzzleFlashPath, Effects.MuzzleFlash);
-        resources.RegisterTemplate(HitPath, Effects.Hit);
+        resources.RegisterTemplate(TemplatePaths.MuzzleFlash, Effects.MuzzleFlash);
+        resources.RegisterTemplate(TemplatePaths.HitEffect, Effects.Hit);
     }
 }
