@@ -4,8 +4,8 @@ using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
-using Kickstand.Progression;
 using Kickstand.Names;
+using Kickstand.Progression;
 
 namespace Kickstand.Combat;
 

@@ -1,6 +1,6 @@
 using Kickstand.Engine;
-using Kickstand.Progression;
 using Kickstand.Names;
+using Kickstand.Progression;
 
 namespace Kickstand.Weapons;
 

@@ -3,9 +3,9 @@ using Kickstand.Combat;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
+using Kickstand.Names;
 using Kickstand.Weapons;
 using WeaponModels = Kickstand.Content.Models.Weapons;
-using Kickstand.Names;
 
 namespace Kickstand.Content.Combat;
 

@@ -1,9 +1,9 @@
 using Kickstand.Content.Models;
 using Kickstand.Engine;
+using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Weapons;
 using WeaponModels = Kickstand.Content.Models.Weapons;
-using Kickstand.Names;
 
 namespace Kickstand.Content.Combat;
 
