@@ -89,7 +89,7 @@ public sealed class SaveStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _unsaved = bytes;
-            return $"Could not save to {FilePath}: {ex.Message}. The progress is kept until a save succeeds.";
+            return $"Could not save to {FilePath}: {ex.Message}. The progress of this run is kept in memory until a save succeeds.";
         }
     }
 
