@@ -7,7 +7,7 @@ namespace Kickstand.Benchmarks.Core;
 
 /// <summary>
 /// Copying the game's gunner template into a scene and tearing the copy down again (the end-of-frame destruction),
-/// as a map piece places an enemy and a kill removes it. The world is set up as the game sets it up.
+/// as a map piece places an enemy and a kill removes it; and the copy alone. The world is set up as the game sets it up.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyInstantiateBenchmark
@@ -45,4 +45,8 @@ public class EnemyInstantiateBenchmark
         // The next frame's start pass lets go of the copies that never started.
         _world.Lifecycle.RunPendingStarts();
     }
+
+    /// <summary>The copy alone, detached: the tree and the fields, without joining the scene.</summary>
+    [Benchmark]
+    public Entity CopyTree() => EntityCloner.Clone(_template);
 }

@@ -12,7 +12,7 @@ namespace Kickstand.Engine;
 /// </summary>
 internal static class CopyRules
 {
-    private static readonly ConcurrentDictionary<Type, Func<object, CloneMap, object>?> ByRuntimeType = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, CloneMap, object>?> RuntimeRules = new();
 
     /// <summary>The helper that copies a value of the declared type, or null when the value is simply shared.</summary>
     public static MethodInfo? CopyMethodFor(Type declared) => MethodFor(declared, exact: declared.IsSealed || declared.IsValueType);
@@ -84,7 +84,7 @@ internal static class CopyRules
     public static T? CopyShallowArray<T>(T? value, CloneMap map)
         where T : class => value is null ? null : (T)((Array)(object)value).Clone();
 
-    public static T ByValueType<T>(T value, CloneMap map)
+    public static T ByOwnType<T>(T value, CloneMap map)
     {
         if (value is null)
         {
@@ -103,7 +103,7 @@ internal static class CopyRules
 
     public static object CopyObject(object value, CloneMap map)
     {
-        Func<object, CloneMap, object>? copy = ByRuntimeType.GetOrAdd(value.GetType(), static t => BoxedCopier(t));
+        Func<object, CloneMap, object>? copy = RuntimeRules.GetOrAdd(value.GetType(), static t => BoxedCopier(t));
         return copy is null ? value : copy(value, map);
     }
 
@@ -135,7 +135,7 @@ internal static class CopyRules
             }
 
             Type? underlying = Nullable.GetUnderlyingType(type);
-            return underlying is not null && typeof(ICopyRemapped).IsAssignableFrom(underlying) ? nameof(ByValueType) : null;
+            return underlying is not null && typeof(ICopyRemapped).IsAssignableFrom(underlying) ? nameof(ByOwnType) : null;
         }
 
         if (type == typeof(Entity) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
@@ -168,7 +168,7 @@ internal static class CopyRules
             return typeof(ICopyRemapped).IsAssignableFrom(type) ? nameof(Custom) : null;
         }
 
-        return nameof(ByValueType);
+        return nameof(ByOwnType);
     }
 
     /// <summary>The rule for a value whose exact type is known, on a boxed value.</summary>

@@ -48,7 +48,7 @@ public sealed class EntityPool
 
     public Entity Template { get; }
 
-    /// <summary>Copies waiting to be taken.</summary>
+    /// <summary>Copies waiting to be taken (those lost with a replaced scene count until the next take passes them).</summary>
     public int IdleCount => _idleSet.Count;
 
     /// <summary>Copies taken and not yet returned (or destroyed).</summary>

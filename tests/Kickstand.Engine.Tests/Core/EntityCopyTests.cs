@@ -15,30 +15,71 @@ public class EntityCopyTests
         Entity outside = host.World.CreateEntity("Outside");
         (Entity template, EveryKind fields) = EveryKindTemplate(outside);
 
-        Entity generated = host.World.Instantiate(template);
-        Entity reference = ReflectiveCopy.Clone(template);
+        Assert.Empty(Disagreements(template));
 
+        // The description must tell a re-pointed reference from a shared one, or the comparison proves nothing.
+        Entity copy = host.World.Instantiate(template);
+        var copied = copy.GetComponent<EveryKind>()!;
+        Assert.Same(copy.Transform.Find("Child")!.Entity, copied.Inside);
+        Assert.Same(outside, copied.Outside);
+        Assert.NotSame(fields.Numbers, copied.Numbers);
+        Assert.Same(fields.Shared, copied.Shared);
+    }
+
+    [Fact]
+    public void The_generated_copier_and_the_reflective_rules_agree_on_every_template_of_the_game()
+    {
+        string dataDirectory = Path.Combine(Path.GetTempPath(), "kickstand-copy-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            var world = new World(randomSeed: 1);
+            using WorldScope current = world.Enter();
+            GameStartup.Configure(world, dataDirectory);
+            var templates = world.Resources.Paths.Order(StringComparer.Ordinal)
+                .Select(path => (Path: path, Template: world.Resources.Load<Entity>(path)))
+                .Where(entry => entry.Template is not null)
+                .ToList();
+
+            Assert.NotEmpty(templates);
+            Assert.All(templates, entry => Assert.True(Disagreements(entry.Template!).Count == 0, $"{entry.Path}: {string.Join("; ", Disagreements(entry.Template!))}"));
+        }
+        finally
+        {
+            Directory.Delete(dataDirectory, recursive: true);
+        }
+    }
+
+    /// <summary>Every field whose copy differs between the generated copier and the reflective rules.</summary>
+    private static List<string> Disagreements(Entity template)
+    {
+        Entity generated = EntityCloner.Clone(template);
+        Entity reference = ReflectiveCopy.Clone(template);
         List<Component> sources = AllComponents(template);
         List<Component> left = AllComponents(generated);
         List<Component> right = AllComponents(reference);
-        Assert.Equal(sources.Count, left.Count);
+        var found = new List<string>();
+        if (left.Count != sources.Count || right.Count != sources.Count)
+        {
+            found.Add($"{sources.Count} components, {left.Count} generated, {right.Count} by the reflective rules");
+            return found;
+        }
+
         for (int i = 0; i < sources.Count; i++)
         {
             foreach (FieldInfo field in ComponentCopier.FieldsOf(sources[i].GetType()))
             {
                 object? original = field.GetValue(sources[i]);
-                Assert.True(
-                    Describe(field.GetValue(right[i]), original, reference, template) == Describe(field.GetValue(left[i]), original, generated, template),
-                    $"{sources[i].GetType().Name}.{field.Name}: reflective {Describe(field.GetValue(right[i]), original, reference, template)}, generated {Describe(field.GetValue(left[i]), original, generated, template)}");
+                string expected = Describe(field.GetValue(right[i]), original, reference, template);
+                string actual = Describe(field.GetValue(left[i]), original, generated, template);
+                if (expected != actual)
+                {
+                    found.Add($"{sources[i].Describe()}.{field.Name}: reflective {expected}, generated {actual}");
+                }
             }
         }
 
-        // The description must tell a re-pointed reference from a shared one, or the comparison proves nothing.
-        var copied = generated.GetComponent<EveryKind>()!;
-        Assert.Same(generated.Transform.Find("Child")!.Entity, copied.Inside);
-        Assert.Same(outside, copied.Outside);
-        Assert.NotSame(fields.Numbers, copied.Numbers);
-        Assert.Same(fields.Shared, copied.Shared);
+        return found;
     }
 
     [Fact]
@@ -123,7 +164,7 @@ public class EntityCopyTests
     }
 
     /// <summary>What a copied value is, in terms that compare across two copies of one template.</summary>
-    private static string Describe(object? value, object? original, Entity copyRoot, Entity template)
+    private static string Describe(object? value, object? original, Entity copyRoot, Entity template, int depth = 0)
     {
         string shared = value is not null && !value.GetType().IsValueType && ReferenceEquals(value, original) ? " (template's)" : string.Empty;
         return value switch
@@ -132,15 +173,21 @@ public class EntityCopyTests
             Entity e => PlaceOf(e, copyRoot, template) + shared,
             Transform t => "transform of " + PlaceOf(t.Entity, copyRoot, template) + shared,
             Component c => c.GetType().Name + " on " + PlaceOf(c.Entity, copyRoot, template) + shared,
-            Remembers r => $"remembers {Describe(r.Target, null, copyRoot, template)}{shared}",
-            RememberedValue r => $"remembered value {Describe(r.Target, null, copyRoot, template)}",
             string s => s,
+            Delegate d => $"{d.Method.Name} of {Describe(d.Target, null, copyRoot, template, depth + 1)}",
+            ICopyRemapped when shared.Length == 0 && depth < 4 => $"{value.GetType().Name} {{{FieldsOf(value, copyRoot, template, depth)}}}",
             ValueType => value.ToString()!,
             IEnumerable items when value is IList or Array =>
-                $"{value.GetType().Name} [{string.Join(", ", items.Cast<object?>().Select(item => Describe(item, null, copyRoot, template)))}]{shared}",
+                $"{value.GetType().Name} [{string.Join(", ", items.Cast<object?>().Select(item => Describe(item, null, copyRoot, template, depth + 1)))}]{shared}",
             _ => $"{value.GetType().Name} #{RuntimeHelpers.GetHashCode(value)}{shared}",
         };
     }
+
+    /// <summary>The fields of a value that copied itself, since two copies of it are two different objects.</summary>
+    private static string FieldsOf(object value, Entity copyRoot, Entity template, int depth) => string.Join(
+        ", ",
+        value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Select(f => $"{f.Name} = {Describe(f.GetValue(value), null, copyRoot, template, depth + 1)}"));
 
     private static string PlaceOf(Entity entity, Entity copyRoot, Entity template)
     {
