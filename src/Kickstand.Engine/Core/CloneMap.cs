@@ -3,10 +3,11 @@ namespace Kickstand.Engine;
 /// <summary>The originals of a tree being copied and their copies, so references into the tree can be re-pointed.</summary>
 internal sealed class CloneMap
 {
-    private readonly Dictionary<object, object> _copies = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<object, object> _copies;
 
-    public CloneMap()
+    public CloneMap(int capacity)
     {
+        _copies = new Dictionary<object, object>(capacity, ReferenceEqualityComparer.Instance);
         Remap = Lookup;
     }
 

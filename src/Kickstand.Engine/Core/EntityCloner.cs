@@ -10,8 +10,10 @@ internal static class EntityCloner
 {
     public static Entity Clone(Entity original)
     {
-        var map = new CloneMap();
-        var copies = new List<(Component Original, Component Copy)>();
+        // Sized up front: growing the map and the list step by step costs as much as filling them.
+        (int entities, int components) = Count(original);
+        var map = new CloneMap((2 * entities) + components);
+        var copies = new List<(Component Original, Component Copy)>(components);
         Entity root = CopyTree(original, map, copies);
         foreach ((Component source, Component copy) in copies)
         {
@@ -19,6 +21,21 @@ internal static class EntityCloner
         }
 
         return root;
+    }
+
+    private static (int Entities, int Components) Count(Entity entity)
+    {
+        int entities = 1;
+        int components = entity.Components.Count;
+        IReadOnlyList<Transform> children = entity.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            (int e, int c) = Count(children[i].Entity);
+            entities += e;
+            components += c;
+        }
+
+        return (entities, components);
     }
 
     private static Entity CopyTree(Entity source, CloneMap map, List<(Component, Component)> copies)
