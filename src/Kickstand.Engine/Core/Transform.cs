@@ -32,6 +32,13 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets others cache derived values.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Raised when this transform or an ancestor changes for the first time since the world pose was last read, so
+    /// caches of values derived from the pose need not poll. Handlers only take note: the change is still spreading
+    /// to the children when they run.
+    /// </summary>
+    internal event Action? Changed;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -233,6 +240,7 @@ public sealed class Transform
 
         _dirty = true;
         Version++;
+        Changed?.Invoke();
         foreach (Transform child in _children)
         {
             child.MarkDirty();

@@ -75,6 +75,32 @@ public abstract class Collider : Component
     [NotCopied]
     internal Vector3 CarrierScale;
 
+    /// <summary>When the collider last joined the physics; queries list colliders in this order.</summary>
+    [NotCopied]
+    internal long JoinOrder;
+
+    /// <summary>The collider's leaf in the query tree, or none while it is outside it.</summary>
+    [NotCopied]
+    internal int Leaf;
+
+    /// <summary>The shape is not finite, so it stays out of the query tree and every query tests it.</summary>
+    [NotCopied]
+    internal bool Unbounded;
+
+    /// <summary>Moved or changed since it was last placed for queries.</summary>
+    [NotCopied]
+    internal bool Stale;
+
+    /// <summary>The shape as of the last placing; current whenever <see cref="Stale"/> is false.</summary>
+    [NotCopied]
+    internal WorldShape WorldShape;
+
+    [NotCopied]
+    internal Aabb WorldBounds;
+
+    [NotCopied]
+    private Action? _onTransformChanged;
+
     internal WorldShape ToWorld() => ToWorld(Transform.Position, Transform.Rotation, Transform.LossyScale);
 
     internal WorldShape ToWorld(Vector3 position, Quaternion rotation, Vector3 scale) =>
@@ -102,9 +128,32 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>Listens to the transform while registered, so the queries hear when the collider moves.</summary>
+    internal void WatchTransform(bool watch)
+    {
+        _onTransformChanged ??= MarkStale;
+        if (watch)
+        {
+            Transform.Changed += _onTransformChanged;
+        }
+        else
+        {
+            Transform.Changed -= _onTransformChanged;
+        }
+    }
+
     protected void ShapeChanged()
     {
         ShapeDirty = true;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
+        if (Registered)
+        {
+            System!.Broadphase.MarkStale(this);
+        }
     }
 
     protected override void OnEnabled() => World.ExpectService<PhysicsSystem>()?.Register(this);

@@ -46,6 +46,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     public IReadOnlyList<PhysicsBody> Bodies => _bodies;
 
+    /// <summary>Where the queries find colliders; also hands the trigger tracker the colliders' current shapes.</summary>
+    internal ColliderBroadphase Broadphase { get; } = new();
+
     /// <summary>The colliders on <paramref name="mask"/> that touch the sphere, in the order they joined.</summary>
     public List<Collider> OverlapSphere(Vector3 center, float radius, LayerMask mask)
     {
@@ -55,67 +58,25 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     }
 
     /// <summary>Fills <paramref name="results"/> (cleared first) and returns how many colliders it holds.</summary>
-    public int OverlapSphere(Vector3 center, float radius, LayerMask mask, List<Collider> results)
-    {
-        results.Clear();
-        Aabb reach = Aabb.FromCenter(center, new Vector3(radius));
-        foreach (Collider collider in _colliders)
-        {
-            if (!mask.Contains(collider.Entity.Layer))
-            {
-                continue;
-            }
-
-            WorldShape shape = collider.ToWorld();
-            if (shape.Bounds.Intersects(reach) && ShapeGeometry.OverlapsSphere(shape, center, radius))
-            {
-                results.Add(collider);
-            }
-        }
-
-        return results.Count;
-    }
+    public int OverlapSphere(Vector3 center, float radius, LayerMask mask, List<Collider> results) =>
+        Broadphase.OverlapSphere(center, radius, mask, results);
 
     /// <summary>
     /// The nearest collider on <paramref name="mask"/> that a ray meets within <paramref name="maxDistance"/>.
-    /// A collider holding the origin is not hit, so a caster never hits itself from inside.
+    /// A collider holding the origin is not hit, so a caster never hits itself from inside. A ray from a point
+    /// that is not finite, or along a direction too short or too long to measure, hits nothing.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance >= 0f))
+        if (!(length > 1e-12f) || !float.IsFinite(length) || !(maxDistance >= 0f) ||
+            !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z))
         {
             return false;
         }
 
-        Vector3 unit = direction / length;
-        bool found = false;
-        float nearest = maxDistance;
-        foreach (Collider collider in _colliders)
-        {
-            if (!mask.Contains(collider.Entity.Layer))
-            {
-                continue;
-            }
-
-            WorldShape shape = collider.ToWorld();
-            if (!ShapeGeometry.Raycast(shape, origin, unit, out float distance, out Vector3 normal) || distance > nearest)
-            {
-                continue;
-            }
-
-            if (found && distance == nearest)
-            {
-                continue;
-            }
-
-            found = true;
-            nearest = distance;
-            hit = new RaycastHit(collider, origin + (unit * distance), distance, normal);
-        }
-
-        return found;
+        return Broadphase.Raycast(origin, direction / length, maxDistance, mask, out hit);
     }
 
     void IWorldSystem.PhysicsStep(float deltaTime) => Step(deltaTime);
@@ -157,6 +118,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         collider.Registered = true;
         collider.ShapeDirty = true;
         _colliders.Add(collider);
+        Broadphase.Add(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -167,6 +129,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
 
         _colliders.Remove(collider);
+        Broadphase.Remove(collider);
         Detach(collider);
         collider.Registered = false;
     }
@@ -449,6 +412,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     private void TrackOverlaps()
     {
+        Broadphase.Refresh();
         _tracker.Begin();
         foreach (Collider collider in _colliders)
         {
@@ -459,8 +423,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 continue;
             }
 
-            WorldShape shape = collider.ToWorld();
-            Aabb bounds = shape.Bounds;
+            WorldShape shape = collider.WorldShape;
+            Aabb bounds = collider.WorldBounds;
             Vector3 sweep = Vector3.Zero;
             if (body is { IsSimulated: true })
             {
