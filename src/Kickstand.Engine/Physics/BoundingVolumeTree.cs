@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Kickstand.Engine.Physics;
 
@@ -29,10 +30,10 @@ internal sealed class BoundingVolumeTree<T>
     private const float Margin = 0.1f;
 
     /// <summary>How far ahead a moving item's box reaches, in movements like its last one.</summary>
-    private const float Lookahead = 2f;
+    private const float Lookahead = 4f;
 
     /// <summary>The farthest a box reaches ahead, so a teleport does not leave a huge box behind.</summary>
-    private const float MaxStretch = 2f;
+    private const float MaxStretch = 4f;
 
     /// <summary>A leaf's box looser than this around its item is made again, so it cannot grow without end.</summary>
     private const float MaxSlack = (2f * MaxStretch) + (2f * Margin);
@@ -43,12 +44,17 @@ internal sealed class BoundingVolumeTree<T>
     /// <summary>Direction components smaller than this count as parallel to the box faces.</summary>
     private const float Parallel = 1e-30f;
 
+    /// <summary>Leaves put back elsewhere, per leaf, before the whole tree is built again from the top.</summary>
+    private const int MovesPerLeafBeforeRebuild = 2;
+
     private Node[] _nodes = new Node[16];
     private int _root = None;
     private int _free = None;
     private int _used;
     private int[] _stack = new int[64];
     private float[] _entries = new float[64];
+    private int[] _leaves = new int[16];
+    private int _movesSinceRebuild;
 
     public int Count { get; private set; }
 
@@ -83,8 +89,9 @@ internal sealed class BoundingVolumeTree<T>
     /// </summary>
     public bool Move(int leaf, in Aabb box, Vector3 displacement)
     {
-        Aabb current = _nodes[leaf].Box;
-        if (Encloses(current, box) && Encloses(Grow(box, MaxSlack), current))
+        ref Box current = ref _nodes[leaf].Box;
+        var tight = new Box(box);
+        if (current.Encloses(tight) && tight.Grown(MaxSlack).Encloses(current))
         {
             return false;
         }
@@ -92,13 +99,58 @@ internal sealed class BoundingVolumeTree<T>
         RemoveLeaf(leaf);
         _nodes[leaf].Box = Fatten(box, displacement);
         InsertLeaf(leaf);
+
+        // Putting leaves back one at a time slowly loosens the tree; building it again now and then restores it.
+        if (++_movesSinceRebuild > MovesPerLeafBeforeRebuild * Count)
+        {
+            Rebuild();
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// Builds the inner nodes again from the top, halving the leaves at the median along the axis their centres
+    /// spread most. Leaves keep their indices.
+    /// </summary>
+    public void Rebuild()
+    {
+        _movesSinceRebuild = 0;
+        if (Count < 3)
+        {
+            return;
+        }
+
+        if (_leaves.Length < Count)
+        {
+            _leaves = new int[Math.Max(Count, _leaves.Length * 2)];
+        }
+
+        int count = 0;
+        for (int i = 0; i < _used; i++)
+        {
+            if (_nodes[i].Height == 0)
+            {
+                _leaves[count++] = i;
+            }
+        }
+
+        _free = None;
+        for (int i = _used - 1; i >= 0; i--)
+        {
+            if (_nodes[i].Height != 0)
+            {
+                Release(i);
+            }
+        }
+
+        _root = Build(0, count, None);
     }
 
     public T ItemAt(int leaf) => _nodes[leaf].Item!;
 
     /// <summary>The leaf's box, a little larger than its item's.</summary>
-    public Aabb BoxAt(int leaf) => _nodes[leaf].Box;
+    public Aabb BoxAt(int leaf) => _nodes[leaf].Box.ToAabb();
 
     /// <summary>Visits every item whose leaf box touches <paramref name="box"/>.</summary>
     public void Query<TVisitor>(in Aabb box, ref TVisitor visitor)
@@ -109,13 +161,14 @@ internal sealed class BoundingVolumeTree<T>
             return;
         }
 
+        var reach = new Box(box);
         int top = 0;
         _stack[top++] = _root;
         while (top > 0)
         {
             int index = _stack[--top];
             ref Node node = ref _nodes[index];
-            if (!node.Box.Intersects(box))
+            if (!node.Box.Intersects(reach))
             {
                 continue;
             }
@@ -144,8 +197,9 @@ internal sealed class BoundingVolumeTree<T>
             return;
         }
 
-        Vector3 inverse = new(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z));
-        if (!Enters(_nodes[_root].Box, origin, inverse, reach, out float rootEntry))
+        var start = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
+        var inverse = Vector128.Create(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 0f);
+        if (!Enters(_nodes[_root].Box, start, inverse, reach, out float rootEntry))
         {
             return;
         }
@@ -169,8 +223,8 @@ internal sealed class BoundingVolumeTree<T>
                 continue;
             }
 
-            bool hit1 = Enters(_nodes[node.Child1].Box, origin, inverse, reach, out float entry1);
-            bool hit2 = Enters(_nodes[node.Child2].Box, origin, inverse, reach, out float entry2);
+            bool hit1 = Enters(_nodes[node.Child1].Box, start, inverse, reach, out float entry1);
+            bool hit2 = Enters(_nodes[node.Child2].Box, start, inverse, reach, out float entry2);
             EnsureStack(top + 2);
 
             // The nearer child goes on top, so it is searched first and shortens the reach for the other.
@@ -206,36 +260,119 @@ internal sealed class BoundingVolumeTree<T>
 
     private static float Inverse(float d) => MathF.Abs(d) < Parallel ? 1f / Parallel : 1f / d;
 
-    /// <summary>Half the surface area, the cost of a box in the insertion heuristic.</summary>
-    private static float Cost(in Aabb box)
+    private static Box Fatten(in Aabb box, Vector3 displacement)
     {
-        Vector3 s = box.Max - box.Min;
-        return (s.X * s.Y) + (s.Y * s.Z) + (s.Z * s.X);
-    }
-
-    private static bool Encloses(in Aabb outer, in Aabb inner) =>
-        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z &&
-        outer.Max.X >= inner.Max.X && outer.Max.Y >= inner.Max.Y && outer.Max.Z >= inner.Max.Z;
-
-    private static Aabb Grow(in Aabb box, float by) => new(box.Min - new Vector3(by), box.Max + new Vector3(by));
-
-    private static Aabb Fatten(in Aabb box, Vector3 displacement)
-    {
-        Aabb fat = Grow(box, Margin);
         Vector3 ahead = Vector3.Clamp(displacement * Lookahead, new Vector3(-MaxStretch), new Vector3(MaxStretch));
-        return new Aabb(fat.Min + Vector3.Min(ahead, Vector3.Zero), fat.Max + Vector3.Max(ahead, Vector3.Zero));
+        return new Box(new Aabb(
+            box.Min - new Vector3(Margin) + Vector3.Min(ahead, Vector3.Zero),
+            box.Max + new Vector3(Margin) + Vector3.Max(ahead, Vector3.Zero)));
     }
 
     /// <summary>Slab test: whether the ray meets the box within its reach, and where it enters (0 if it starts inside).</summary>
-    private static bool Enters(in Aabb box, Vector3 origin, Vector3 inverse, float reach, out float entry)
+    private static bool Enters(in Box box, Vector128<float> origin, Vector128<float> inverse, float reach, out float entry)
     {
-        Vector3 t1 = (box.Min - origin) * inverse;
-        Vector3 t2 = (box.Max - origin) * inverse;
-        Vector3 near = Vector3.Min(t1, t2);
-        Vector3 far = Vector3.Max(t1, t2);
-        entry = MathF.Max(0f, MathF.Max(near.X, MathF.Max(near.Y, near.Z)));
-        float exit = MathF.Min(far.X, MathF.Min(far.Y, far.Z));
+        Vector128<float> t1 = (box.Min - origin) * inverse;
+        Vector128<float> t2 = (box.Max - origin) * inverse;
+        Vector128<float> near = Vector128.MaxNative(Vector128.MinNative(t1, t2), Vector128<float>.Zero);
+        Vector128<float> far = Vector128.MaxNative(t1, t2);
+        float nearX = near.ToScalar();
+        float nearY = near.GetElement(1);
+        float nearZ = near.GetElement(2);
+        float farX = far.ToScalar();
+        float farY = far.GetElement(1);
+        float farZ = far.GetElement(2);
+        entry = nearX > nearY ? (nearX > nearZ ? nearX : nearZ) : (nearY > nearZ ? nearY : nearZ);
+        float exit = farX < farY ? (farX < farZ ? farX : farZ) : (farY < farZ ? farY : farZ);
         return entry <= exit && entry - RaySlack <= reach;
+    }
+
+    /// <summary>Twice the box's centre along <paramref name="axis"/>, the order in which a build splits leaves.</summary>
+    private float Key(int leaf, int axis)
+    {
+        ref Box box = ref _nodes[leaf].Box;
+        return box.Min.GetElement(axis) + box.Max.GetElement(axis);
+    }
+
+    private int Build(int start, int count, int parent)
+    {
+        if (count == 1)
+        {
+            int leaf = _leaves[start];
+            _nodes[leaf].Parent = parent;
+            return leaf;
+        }
+
+        var low = Vector128.Create(float.PositiveInfinity);
+        var high = Vector128.Create(float.NegativeInfinity);
+        for (int i = start; i < start + count; i++)
+        {
+            ref Box box = ref _nodes[_leaves[i]].Box;
+            Vector128<float> centre = box.Min + box.Max;
+            low = Vector128.MinNative(low, centre);
+            high = Vector128.MaxNative(high, centre);
+        }
+
+        Vector128<float> spread = high - low;
+        int axis = spread.ToScalar() >= spread.GetElement(1)
+            ? (spread.ToScalar() >= spread.GetElement(2) ? 0 : 2)
+            : (spread.GetElement(1) >= spread.GetElement(2) ? 1 : 2);
+        int half = count / 2;
+        SelectMedian(start, start + count - 1, start + half, axis);
+
+        int node = Allocate();
+        int child1 = Build(start, half, node);
+        int child2 = Build(start + half, count - half, node);
+        ref Node n = ref _nodes[node];
+        n.Item = null;
+        n.Parent = parent;
+        n.Child1 = child1;
+        n.Child2 = child2;
+        n.Height = 1 + Math.Max(_nodes[child1].Height, _nodes[child2].Height);
+        n.Box = _nodes[child1].Box.Union(_nodes[child2].Box);
+        return node;
+    }
+
+    /// <summary>Reorders the leaves from <paramref name="low"/> to <paramref name="high"/> so none before <paramref name="k"/> lies further along the axis than any after it.</summary>
+    private void SelectMedian(int low, int high, int k, int axis)
+    {
+        while (low < high)
+        {
+            float pivot = Key(_leaves[(low + high) >>> 1], axis);
+            int i = low;
+            int j = high;
+            while (i <= j)
+            {
+                while (Key(_leaves[i], axis) < pivot)
+                {
+                    i++;
+                }
+
+                while (Key(_leaves[j], axis) > pivot)
+                {
+                    j--;
+                }
+
+                if (i <= j)
+                {
+                    (_leaves[i], _leaves[j]) = (_leaves[j], _leaves[i]);
+                    i++;
+                    j--;
+                }
+            }
+
+            if (k <= j)
+            {
+                high = j;
+            }
+            else if (k >= i)
+            {
+                low = i;
+            }
+            else
+            {
+                return;
+            }
+        }
     }
 
     private void Push(ref int top, int index, float entry)
@@ -287,7 +424,7 @@ internal sealed class BoundingVolumeTree<T>
             return;
         }
 
-        Aabb box = _nodes[leaf].Box;
+        Box box = _nodes[leaf].Box;
         int sibling = FindSibling(box);
         int oldParent = _nodes[sibling].Parent;
         int parent = Allocate();
@@ -308,15 +445,15 @@ internal sealed class BoundingVolumeTree<T>
     /// Walks down to the node beside which the new box costs least: at each node, stopping here costs a new parent
     /// around both, going on costs the growth of that child plus the growth every ancestor takes on anyway.
     /// </summary>
-    private int FindSibling(in Aabb box)
+    private int FindSibling(in Box box)
     {
         int index = _root;
         while (!_nodes[index].IsLeaf)
         {
             ref Node node = ref _nodes[index];
-            float combined = Cost(node.Box.Union(box));
+            float combined = node.Box.Union(box).Cost;
             float here = 2f * combined;
-            float inherited = 2f * (combined - Cost(node.Box));
+            float inherited = 2f * (combined - node.Box.Cost);
             float cost1 = DescentCost(node.Child1, box) + inherited;
             float cost2 = DescentCost(node.Child2, box) + inherited;
             if (here < cost1 && here < cost2)
@@ -330,11 +467,11 @@ internal sealed class BoundingVolumeTree<T>
         return index;
     }
 
-    private float DescentCost(int child, in Aabb box)
+    private float DescentCost(int child, in Box box)
     {
         ref Node node = ref _nodes[child];
-        float union = Cost(node.Box.Union(box));
-        return node.IsLeaf ? union : union - Cost(node.Box);
+        float union = node.Box.Union(box).Cost;
+        return node.IsLeaf ? union : union - node.Box.Cost;
     }
 
     private void RemoveLeaf(int leaf)
@@ -375,17 +512,30 @@ internal sealed class BoundingVolumeTree<T>
         }
     }
 
-    /// <summary>From <paramref name="index"/> up to the root: rebalance, then recompute heights and boxes.</summary>
+    /// <summary>
+    /// From <paramref name="index"/> up to the root: rebalance, then recompute heights and boxes. Above a node that
+    /// came out as it was, nothing changes, so the walk stops there.
+    /// </summary>
     private void Refit(int index)
     {
+        bool first = true;
         while (index != None)
         {
-            index = Balance(index);
-            ref Node node = ref _nodes[index];
+            int top = Balance(index);
+            ref Node node = ref _nodes[top];
             ref Node child1 = ref _nodes[node.Child1];
             ref Node child2 = ref _nodes[node.Child2];
-            node.Height = 1 + Math.Max(child1.Height, child2.Height);
-            node.Box = child1.Box.Union(child2.Box);
+            int height = 1 + Math.Max(child1.Height, child2.Height);
+            Box box = child1.Box.Union(child2.Box);
+            bool unchanged = !first && top == index && height == node.Height && box.SameAs(node.Box);
+            node.Height = height;
+            node.Box = box;
+            if (unchanged)
+            {
+                return;
+            }
+
+            first = false;
             index = node.Parent;
         }
     }
@@ -474,7 +624,7 @@ internal sealed class BoundingVolumeTree<T>
             throw new InvalidOperationException($"node {index} has height {node.Height} over {child1.Height} and {child2.Height}");
         }
 
-        if (!Encloses(node.Box, child1.Box) || !Encloses(node.Box, child2.Box))
+        if (!node.Box.Encloses(child1.Box) || !node.Box.Encloses(child2.Box))
         {
             throw new InvalidOperationException($"node {index}'s box does not hold its children's");
         }
@@ -482,9 +632,59 @@ internal sealed class BoundingVolumeTree<T>
         return ValidateNode(node.Child1, index) + ValidateNode(node.Child2, index);
     }
 
+    /// <summary>A box as two four-lane vectors (the fourth lane is 0), so the tests run a whole corner at once.</summary>
+    private readonly struct Box
+    {
+        public readonly Vector128<float> Min;
+        public readonly Vector128<float> Max;
+
+        public Box(in Aabb box)
+        {
+            Min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
+            Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
+        }
+
+        private Box(Vector128<float> min, Vector128<float> max)
+        {
+            Min = min;
+            Max = max;
+        }
+
+        /// <summary>Half the surface area, the cost of a box in the insertion heuristic.</summary>
+        public float Cost
+        {
+            get
+            {
+                Vector128<float> s = Max - Min;
+                float x = s.ToScalar();
+                float y = s.GetElement(1);
+                float z = s.GetElement(2);
+                return (x * y) + (y * z) + (z * x);
+            }
+        }
+
+        public Box Union(in Box other) => new(Vector128.MinNative(Min, other.Min), Vector128.MaxNative(Max, other.Max));
+
+        public Box Grown(float by)
+        {
+            var margin = Vector128.Create(by, by, by, 0f);
+            return new Box(Min - margin, Max + margin);
+        }
+
+        public bool Encloses(in Box inner) =>
+            Vector128.LessThanOrEqualAll(Min, inner.Min) && Vector128.GreaterThanOrEqualAll(Max, inner.Max);
+
+        public bool Intersects(in Box other) =>
+            Vector128.LessThanOrEqualAll(Min, other.Max) && Vector128.GreaterThanOrEqualAll(Max, other.Min);
+
+        public bool SameAs(in Box other) => Min == other.Min && Max == other.Max;
+
+        public Aabb ToAabb() => new(Min.AsVector3(), Max.AsVector3());
+    }
+
     private struct Node
     {
-        public Aabb Box;
+        public Box Box;
         public T? Item;
 
         /// <summary>The parent, or the next free node while this one is free.</summary>
