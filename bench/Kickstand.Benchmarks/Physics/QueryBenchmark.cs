@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Kickstand.Content.Levels;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
+using Kickstand.Flow;
 using Kickstand.Level;
+using Kickstand.Names;
 
 namespace Kickstand.Benchmarks.Physics;
 
@@ -39,13 +41,14 @@ public class QueryBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(randomSeed: 1);
-        _physics = _world.UsePhysics();
+        _world = EngineSystems.NewWorld(randomSeed: 1);
+        GameStartup.DeclareLayers(_world);
+        _physics = PhysicsSystem.For(_world);
         _world.Log.Enabled = false;
         LevelContent.Register(_world.Resources);
-        _world.Scenes.Register("Game", LevelSurroundings.AddTo);
-        _world.LoadSceneNow("Game");
-        _world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(6);
+        _world.Scenes.Register(SceneNames.Game, LevelSurroundings.AddTo);
+        _world.LoadSceneNow(SceneNames.Game);
+        _world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(6);
         _physics.Step(Step);
         _level = LevelBounds(_physics.Colliders);
 

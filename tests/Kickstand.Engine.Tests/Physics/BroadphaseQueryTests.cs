@@ -12,12 +12,12 @@ public class BroadphaseQueryTests
     private static readonly LayerMask[] Masks =
     [
         LayerMask.Everything,
-        LayerMask.FromNames("Enemy"),
-        LayerMask.FromNames("Default", "Obstruction"),
+        Layers.MaskOf(TestLayers.Enemy),
+        Layers.MaskOf(Layers.Default, TestLayers.Obstruction),
         LayerMask.Nothing,
     ];
 
-    private static readonly int[] LayerChoices = [Layers.Default, Layers.Enemy, Layers.Obstruction, Layers.Player];
+    private static readonly int[] LayerChoices = [Layers.Default, TestLayers.Enemy, TestLayers.Obstruction, TestLayers.Player];
 
     [Theory]
     [InlineData(1)]
