@@ -1,6 +1,7 @@
 // Classes shaped like the game's saved classes, under the same plain names (no namespace) but in
 // another library, for the platform's standard serializer to write and read.
 #pragma warning disable CA1050, SA1649
+#pragma warning disable CA1051 // the saved member names are fields
 
 [Serializable]
 public enum GunMode

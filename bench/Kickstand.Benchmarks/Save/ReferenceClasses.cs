@@ -2,6 +2,7 @@ namespace Kickstand.Benchmarks.Save;
 
 // The game's saved classes as the platform's standard serializer needs them, to compare both on one graph.
 #pragma warning disable CA1050
+#pragma warning disable CA1051 // the saved member names are fields
 
 [Serializable]
 public enum ReferenceGunMode

@@ -9,7 +9,7 @@ namespace Kickstand.Benchmarks.Save;
 /// the game's own writer and reader against the platform's standard serializer on the same graph.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveFileBenchmarks
+public class SaveFileBenchmarks : IDisposable
 {
     private const int OwnedWeapons = 200;
 
@@ -135,5 +135,11 @@ public class SaveFileBenchmarks
             fullBikeInventory = player.fullBikeInventory!.ToDictionary(p => p.Key, p => Bike(p.Value)),
             enabledBikes = [.. player.enabledBikes!.Select(Bike)],
         };
+    }
+
+    public void Dispose()
+    {
+        _buffer.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

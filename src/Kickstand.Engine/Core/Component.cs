@@ -95,6 +95,7 @@ public abstract class Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called like the other routine calls of a component")]
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines()

@@ -103,6 +103,7 @@ public sealed partial class World
     }
 
     /// <summary>Keeps the entity's whole tree across scene loads.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Called on the world like the other scene calls")]
     public void DontDestroyOnLoad(Entity entity)
     {
         Transform root = entity.Transform;

@@ -120,7 +120,7 @@ public sealed class PhysicsBody : Component
             _isKinematic = value;
             if (Native is not null)
             {
-                System?.MotionTypeChanged(this);
+                PhysicsSystem.MotionTypeChanged(this);
             }
         }
     }

@@ -180,7 +180,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         body.Native = null;
     }
 
-    internal void MotionTypeChanged(PhysicsBody body)
+    internal static void MotionTypeChanged(PhysicsBody body)
     {
         RigidBody native = body.Native!;
         if (body.IsKinematic)
@@ -401,7 +401,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
     }
 
-    private void Place(PhysicsBody body)
+    private static void Place(PhysicsBody body)
     {
         RigidBody native = body.Native!;
         Transform t = body.Transform;

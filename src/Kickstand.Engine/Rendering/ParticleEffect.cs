@@ -329,8 +329,8 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private IEnumerable<ParticleEffect> Targets(bool withChildren) =>
-        withChildren ? Entity.GetComponentsInChildren<ParticleEffect>(includeInactive: false) : [this];
+    private List<ParticleEffect> Targets(bool withChildren) =>
+        withChildren ? [.. Entity.GetComponentsInChildren<ParticleEffect>(includeInactive: false)] : [this];
 
     private static float Between(Random random, Vector2 range) => range.X + (range.Y - range.X) * random.NextSingle();
 

@@ -6,9 +6,11 @@ namespace Kickstand.Engine.UI;
 /// <summary>Projects world-space canvases through the world's main camera.</summary>
 public sealed class CameraProjector(World world) : IWorldProjector
 {
-    public bool TryProject(Vector3 point, out Vector2 screen)
+    private readonly World _world = world;
+
+    public bool TryProject(Vector3 world, out Vector2 screen)
     {
-        if (Camera.Main(world)?.WorldToScreenPoint(point) is { } p)
+        if (Camera.Main(_world)?.WorldToScreenPoint(world) is { } p)
         {
             screen = p;
             return true;
@@ -18,5 +20,5 @@ public sealed class CameraProjector(World world) : IWorldProjector
         return false;
     }
 
-    public float Depth(Vector3 point) => Camera.Main(world)?.WorldToViewportPoint(point).Z ?? 0f;
+    public float Depth(Vector3 world) => Camera.Main(_world)?.WorldToViewportPoint(world).Z ?? 0f;
 }

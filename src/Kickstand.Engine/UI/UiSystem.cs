@@ -168,7 +168,7 @@ public sealed partial class UiSystem : IWorldSystem
         return root;
     }
 
-    private void LayoutChildren(Transform parent, UiRect parentRect)
+    private static void LayoutChildren(Transform parent, UiRect parentRect)
     {
         if (parent.Entity.GetComponent<GridLayout>() is { Enabled: true } grid)
         {

@@ -21,6 +21,8 @@ public sealed class HealthController : Component
     public const string FillBarSecondaryPath = "HealthBar/FillBarSecondary";
     public const string DamageTextPath = "HealthBar/DamageText";
     public const string DamagePositionFormat = "HealthBar/DamagePosition{0}";
+
+    private static readonly System.Text.CompositeFormat DamagePositionComposite = System.Text.CompositeFormat.Parse(DamagePositionFormat);
     public const int DamagePositionCount = 7;
 
     /// <summary>The bar floats this far above the top of the character's mesh, and this far in front of it.</summary>
@@ -151,7 +153,7 @@ public sealed class HealthController : Component
         _damageTextRef = Child(bar, DamageTextPath);
         for (int i = 0; i < DamagePositionCount; i++)
         {
-            _damageRefsPoints.Add(Child(bar, string.Format(CultureInfo.InvariantCulture, DamagePositionFormat, i)));
+            _damageRefsPoints.Add(Child(bar, string.Format(CultureInfo.InvariantCulture, DamagePositionComposite, i)));
         }
     }
 

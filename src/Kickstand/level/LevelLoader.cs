@@ -14,6 +14,8 @@ namespace Kickstand.Level;
 public sealed class LevelLoader : Component
 {
     public const string ImagePathFormat = "Levels/Level{0}";
+
+    private static readonly System.Text.CompositeFormat ImagePathComposite = System.Text.CompositeFormat.Parse(ImagePathFormat);
     public const string PiecePathPrefix = "Levels/Prefabs/";
 
 
@@ -29,7 +31,7 @@ public sealed class LevelLoader : Component
     public Vector3 lastPieceEndPoint = Vector3.Zero;
 
     public static string ImagePath(int imageNumber) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, ImagePathFormat, imageNumber);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, ImagePathComposite, imageNumber);
 
     /// <summary>The image a level is built from: levels 1 to 6 use images 1 to 6, level 7 image 1 again.</summary>
     public static int ImageNumberFor(int level)

@@ -263,7 +263,9 @@ internal sealed class EveryKind : HolderBase
 
 internal sealed class SharedSettings;
 
+#pragma warning disable CA1852 // left open on purpose: the copier must treat unsealed classes alike
 internal class OpenSettings;
+#pragma warning restore CA1852
 
 internal sealed class Remembers(object? target) : ICopyRemapped
 {

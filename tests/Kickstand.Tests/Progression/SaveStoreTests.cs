@@ -108,8 +108,9 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal([foreign], Directory.GetFiles(_directory.Path));
     }
 
-    private static string Json(PlayerData data) => System.Text.Json.JsonSerializer.Serialize(data,
-        new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
+    private static string Json(PlayerData data) => System.Text.Json.JsonSerializer.Serialize(data, WithFields);
 
     /// <summary>A file stream that runs out of space after a number of bytes.</summary>
     private sealed class FailingStream(Stream inner, int capacity) : Stream

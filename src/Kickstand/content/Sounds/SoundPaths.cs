@@ -19,6 +19,8 @@ public static class SoundPaths
 
     /// <summary>The death sounds, numbered from 1.</summary>
     public const string DyingFormat = "Sounds/dying/{0}";
+
+    private static readonly System.Text.CompositeFormat DyingComposite = System.Text.CompositeFormat.Parse(DyingFormat);
     public const int DyingCount = 4;
 
     /// <summary>A weapon's shot, followed by its kind name (see <see cref="Names.WeaponKinds"/>).</summary>
@@ -33,7 +35,7 @@ public static class SoundPaths
     public const string BaseMusic = "Sounds/Music/Base";
     public const string LevelMusic = "Sounds/Music/Level";
 
-    public static string Dying(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, DyingFormat, number);
+    public static string Dying(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, DyingComposite, number);
 
     public static string Weapon(string kind) => WeaponFolder + kind;
 }
