@@ -10,14 +10,10 @@ namespace Kickstand.Enemies;
 /// </summary>
 public sealed class CircleLineRenderer : Component
 {
-    // Named as the range ring has always named them.
-#pragma warning disable CA1707
-
     /// <summary>The dotted line is this much wider than the plain one.</summary>
     public const float DOTTED_LINE_TICKNESS_RATIO = 2.5f;
 
     public const int NUM_CAP_VERTICES = 6;
-#pragma warning restore CA1707
 
     /// <summary>The largest distance a chord may stray from the circle.</summary>
     private const float ChordTolerance = 0.01f;

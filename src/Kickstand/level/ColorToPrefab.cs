@@ -8,9 +8,7 @@ public sealed class ColorToPrefab
     public Color32 color;
     public string prefabName;
 
-#pragma warning disable CA1707 // the parameters keep the names the level tools use
     public ColorToPrefab(Color32 _color, string _prefabName)
-#pragma warning restore CA1707
     {
         color = _color;
         prefabName = _prefabName;
