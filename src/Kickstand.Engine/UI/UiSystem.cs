@@ -52,7 +52,7 @@ public sealed partial class UiSystem : IWorldSystem
         RoutePointer(_world.Input);
         for (int i = _joysticks.Count - 1; i >= 0; i--)
         {
-            _joysticks[i].Poll(_world.Input);
+            _joysticks[i].Poll(_world.Input, _world.Time.UnscaledDeltaTime);
         }
     }
 

@@ -119,7 +119,8 @@ public sealed class MotorController : Component
     {
         if (_framingTransposer is not null)
         {
-            _framingTransposer.ScreenX = CameraFraming.Next(_framingTransposer.ScreenX, Transform.Forward, cameraOffset);
+            float aspect = (float)World.Screen.Width / Math.Max(1, World.Screen.Height);
+            _framingTransposer.ScreenX = CameraFraming.Next(_framingTransposer.ScreenX, Transform.Forward, cameraOffset, aspect);
         }
     }
 

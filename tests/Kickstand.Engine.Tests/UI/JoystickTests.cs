@@ -42,37 +42,55 @@ public class JoystickTests
     [InlineData(Key.A, -1, 0)]
     [InlineData(Key.Up, 0, 1)]
     [InlineData(Key.S, 0, -1)]
-    public void Keys_feed_the_same_axes(Key key, float h, float v)
+    public void A_key_ramps_the_stick_to_full_deflection_in_its_direction_and_back_to_exactly_zero(Key key, float h, float v)
     {
         var (ui, stick) = Build();
+        ui.Host.FrameTime = 0.05f;
 
         ui.World.Input.SetKey(key, true);
         ui.Host.Step();
+        Assert.Equal(new Vector2(h, v) / 3, stick.Direction, new Vector2Comparer(1e-4f));
+        ui.Host.Step(2);
+        Assert.Equal(new Vector2(h, v), stick.Direction, new Vector2Comparer(1e-6f));
 
-        Assert.Equal((h, v), (stick.Horizontal, stick.Vertical));
         ui.World.Input.SetKey(key, false);
         ui.Host.Step();
+        Assert.Equal(new Vector2(h, v) * 2 / 3, stick.Direction, new Vector2Comparer(1e-4f));
+        ui.Host.Step(2);
         Assert.Equal(Vector2.Zero, stick.Direction);
     }
 
     [Fact]
-    public void Two_keys_at_once_give_a_diagonal_of_unit_length_and_a_resting_pad_gives_zero()
+    public void A_second_key_turns_the_stick_smoothly_to_a_diagonal_of_unit_length()
     {
         var (ui, stick) = Build();
+        ui.Host.FrameTime = 0.05f;
         ui.World.Input.SetKey(Key.W, true);
+        ui.Host.Step(3);
+
         ui.World.Input.SetKey(Key.Right, true);
         ui.Host.Step();
+        Assert.InRange(stick.Horizontal, 0.1f, 0.6f);
+        Assert.InRange(stick.Vertical, 0.75f, 1f);
+
+        ui.Host.Step(3);
         Assert.Equal(1f, stick.Direction.Length(), 4);
+        Assert.Equal(stick.Horizontal, stick.Vertical, 4);
+    }
 
-        ui.World.Input.ReleaseAll();
+    [Theory]
+    [InlineData(0.05f, -0.08f, 0f, 0f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(0f, -0.55f, 0f, -0.5f)]
+    [InlineData(3f, 4f, 0.6f, 0.8f)]
+    public void The_pad_stick_has_a_small_dead_zone_and_rises_from_zero_beyond_it(float x, float y, float h, float v)
+    {
+        var (ui, stick) = Build();
         ui.World.Input.GamepadConnected = true;
-        ui.World.Input.LeftStick = new Vector2(0.05f, -0.08f);
+        ui.World.Input.LeftStick = new Vector2(x, y);
         ui.Host.Step();
-        Assert.Equal(Vector2.Zero, stick.Direction);
 
-        ui.World.Input.LeftStick = new Vector2(0, -0.9f);
-        ui.Host.Step();
-        Assert.Equal(-0.9f, stick.Vertical, 4);
+        Assert.Equal(new Vector2(h, v), stick.Direction, new Vector2Comparer(1e-4f));
     }
 
     private static (UiFixture Ui, Joystick Stick) Build()

@@ -133,6 +133,8 @@ public sealed class MotorControllerTests : IDisposable
     public void The_camera_framing_opens_up_ahead_of_a_bike_heading_sideways()
     {
         RideLevel(1);
+        _game.World.Screen.Width = 1080;
+        _game.World.Screen.Height = 1920;
         VirtualCamera camera = _game.Find(EntityNames.PlayerCamera).GetComponent<VirtualCamera>()!;
         Motor.Transform.EulerAngles = new Vector3(0, 25, 0);
         _game.Step();
@@ -142,10 +144,14 @@ public sealed class MotorControllerTests : IDisposable
         _game.Step();
         Assert.Equal(0.5f, camera.ScreenX);
 
+        _game.World.Screen.Width = 1280;
+        _game.World.Screen.Height = 720;
         Motor.Transform.EulerAngles = new Vector3(0, 90, 0);
         _game.Step(60);
-        Assert.Equal(0.2f, camera.ScreenX, 2);
-        Assert.Equal(0.2f, Camera.Main(_game.World)!.WorldToViewportPoint(Motor.Transform.Position).X, 2);
+
+        // In a landscape window the portrait shift of 0.3 shrinks by the aspect, 0.5625 / 1.778.
+        Assert.Equal(0.405f, camera.ScreenX, 2);
+        Assert.Equal(0.405f, Camera.Main(_game.World)!.WorldToViewportPoint(Motor.Transform.Position).X, 2);
     }
 
     private void RideLevel(int level, bool alreadyStarted = false)

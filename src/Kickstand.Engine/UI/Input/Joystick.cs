@@ -6,11 +6,13 @@ namespace Kickstand.Engine.UI;
 /// The on-screen stick. <see cref="Horizontal"/> and <see cref="Vertical"/> lie in [−1, 1] (up and right
 /// positive) and read exactly 0 while nothing moves it. Dragging from inside its rectangle deflects it, fully at
 /// the rim; while it is not dragged, the keyboard (WASD, arrow keys) and then a gamepad's left stick feed the
-/// same axes.
+/// same axes. Keys push the stick toward their direction at a rate instead of throwing it there, so a key turns the
+/// bike smoothly and two keys make a diagonal; released, the stick returns to exactly 0 as fast.
 /// </summary>
 public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     private Vector2 _pointerAxes;
+    private Vector2 _keyAxes;
     private bool _dragging;
 
     public float Horizontal => Direction.X;
@@ -28,8 +30,14 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Pointer deflections shorter than this (share of the radius) read as 0.</summary>
     public float DeadZone { get; set; }
 
-    /// <summary>Gamepad stick deflections shorter than this read as 0, so a worn stick does not creep.</summary>
-    public float GamepadDeadZone { get; set; } = 0.15f;
+    /// <summary>
+    /// Gamepad stick deflections shorter than this read as 0, so a worn stick does not creep; beyond it the
+    /// deflection is rescaled to start from 0, so leaving the dead zone does not jump.
+    /// </summary>
+    public float GamepadDeadZone { get; set; } = 0.1f;
+
+    /// <summary>Seconds the keys take to move the stick from rest to full deflection, and back.</summary>
+    public float KeyRampSeconds { get; set; } = 0.15f;
 
     public bool IsDragged => _dragging;
 
@@ -55,10 +63,11 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     }
 
     /// <summary>Reads this frame's input; the user interface calls it before the physics steps.</summary>
-    internal void Poll(InputState input)
+    internal void Poll(InputState input, float unscaledSeconds)
     {
         if (_dragging)
         {
+            _keyAxes = Vector2.Zero;
             SetDirection(_pointerAxes);
             return;
         }
@@ -66,15 +75,37 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         var keys = new Vector2(
             Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left),
             Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down));
-        if (keys != Vector2.Zero)
+        _keyAxes = MoveToward(_keyAxes, keys == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(keys), KeyStep(unscaledSeconds));
+        if (keys != Vector2.Zero || _keyAxes != Vector2.Zero)
         {
-            SetDirection(keys.LengthSquared() > 1 ? Vector2.Normalize(keys) : keys);
+            SetDirection(_keyAxes);
             return;
         }
 
-        var stick = input.GamepadConnected ? input.LeftStick : Vector2.Zero;
-        SetDirection(stick.Length() < GamepadDeadZone ? Vector2.Zero : ClampToCircle(stick));
+        SetDirection(input.GamepadConnected ? OutsideDeadZone(input.LeftStick, GamepadDeadZone) : Vector2.Zero);
     }
+
+    /// <summary>The stick after moving at most <paramref name="step"/> toward the target; it lands on it exactly.</summary>
+    internal static Vector2 MoveToward(Vector2 from, Vector2 to, float step)
+    {
+        var gap = to - from;
+        float distance = gap.Length();
+        return distance <= step ? to : from + (gap / distance * step);
+    }
+
+    internal static Vector2 OutsideDeadZone(Vector2 stick, float deadZone)
+    {
+        var clamped = ClampToCircle(stick);
+        float length = clamped.Length();
+        if (length <= deadZone || length == 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        return clamped / length * ((length - deadZone) / (1f - deadZone));
+    }
+
+    private float KeyStep(float unscaledSeconds) => KeyRampSeconds > 0f ? unscaledSeconds / KeyRampSeconds : float.MaxValue;
 
     protected override void OnEnabled() => World.ExpectService<UiSystem>()?.AddJoystick(this);
 
@@ -83,6 +114,7 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
         Entity.World?.TryGetService<UiSystem>()?.RemoveJoystick(this);
         _dragging = false;
         _pointerAxes = Vector2.Zero;
+        _keyAxes = Vector2.Zero;
         SetDirection(Vector2.Zero);
     }
 
