@@ -69,6 +69,12 @@ public sealed class NavigationAgent : Component
     /// <summary>Turn the entity toward its velocity.</summary>
     public bool UpdateRotation { get; set; } = true;
 
+    /// <summary>
+    /// Driven by its velocity head-on into an obstacle whose corner is at most this far along it, the agent turns
+    /// along the obstacle and slides around the corner; 0 leaves it standing against the obstacle.
+    /// </summary>
+    public float CornerReach { get; set; }
+
     /// <summary>Height of the entity's origin above the ground it stands on.</summary>
     public float BaseOffset { get; set; }
 
@@ -181,7 +187,7 @@ public sealed class NavigationAgent : Component
         {
             if (_velocitySet)
             {
-                moved = Slide(mesh, ref area, here, Ground(_velocity) * deltaTime);
+                moved = Slide(mesh, ref area, here, Ground(_velocity) * deltaTime, CornerReach);
                 _velocity = Lift(moved - here) / deltaTime;
                 if (HasPath)
                 {
@@ -334,8 +340,8 @@ public sealed class NavigationAgent : Component
         Transform.Rotation = angle <= most ? facing : Quaternion.Slerp(current, facing, most / angle);
     }
 
-    private static Vector2 Slide(NavigationMesh mesh, ref int area, Vector2 from, Vector2 displacement) =>
-        area < 0 ? from + displacement : SurfaceMover.Move(mesh, ref area, from, displacement);
+    private static Vector2 Slide(NavigationMesh mesh, ref int area, Vector2 from, Vector2 displacement, float cornerReach = 0) =>
+        area < 0 ? from + displacement : SurfaceMover.Move(mesh, ref area, from, displacement, cornerReach);
 
     private Vector3 Place(NavigationMesh mesh, int area, Vector2 point, float height) =>
         new(point.X, area < 0 ? height : mesh.Areas[area].Height + BaseOffset, point.Y);

@@ -23,4 +23,19 @@ public class SurfaceMoverTests
         Assert.True(Vector2.Distance(new Vector2(endX, endZ), end) < 0.01f, $"ended at {end}");
         Assert.True(Field.Areas[area].Contains(end, 1e-3f), $"area {Field.Areas[area]} does not hold {end}");
     }
+
+    [Theory]
+    [InlineData(6f, 1f, 8f, 9f)] // half a metre short of the wall's end: turns along it toward the gap
+    [InlineData(6f, 0f, 6f, 9f)] // without a reach it stands against the wall
+    [InlineData(0f, 1f, 0f, 9f)] // the gap is too far along: stands against the wall
+    [InlineData(-9f, 1f, -9f, 9f)] // beside the field's edge: nothing opens that way either
+    public void A_square_push_near_an_obstacle_end_turns_toward_the_opening(float x, float reach, float endX, float endZ)
+    {
+        var from = new Vector2(x, 8);
+        int area = Field.Locate(from);
+
+        Vector2 end = SurfaceMover.Move(Field, ref area, from, new Vector2(0, 3), reach);
+
+        Assert.True(Vector2.Distance(new Vector2(endX, endZ), end) < 0.01f, $"ended at {end}");
+    }
 }

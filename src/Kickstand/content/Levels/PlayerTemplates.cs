@@ -27,6 +27,9 @@ public static class PlayerTemplates
     public const float TopSpeed = 10f;
     public const float TurnSpeedDegrees = 720f;
 
+    /// <summary>Pushed at a crate this close to its corner, the bike slides around it (the bike is about a metre long).</summary>
+    public const float CornerReach = 1f;
+
     public static void Register(ResourceStore resources) =>
         resources.RegisterTemplate(TemplatePaths.InactiveMotorPlayer, () => BuildMotorPlayer(resources));
 
@@ -42,6 +45,7 @@ public static class PlayerTemplates
         agent.Speed = TopSpeed;
         agent.AngularSpeed = TurnSpeedDegrees;
         agent.UpdateRotation = true;
+        agent.CornerReach = CornerReach;
 
         AudioClip? idle = resources.Load<AudioClip>(SoundPaths.BikeIdle);
         var engine = motor.AddComponent<AudioSource>();
