@@ -5,6 +5,7 @@ using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Level;
+using Kickstand.Names;
 using Kickstand.Rider;
 
 namespace Kickstand.Tests.Rider;
@@ -35,13 +36,13 @@ public class CoverCornerTests
         LevelContent.Register(world.Resources);
         world.Scenes.Register("Map", LevelSurroundings.AddTo);
         world.LoadSceneNow("Map");
-        world.CreateEntity(LevelLoader.EntityName).AddComponent<LevelLoader>().LoadMap(level);
+        world.CreateEntity(EntityNames.LevelLoader).AddComponent<LevelLoader>().LoadMap(level);
         foreach (EnemyController enemy in world.FindComponents<EnemyController>())
         {
             enemy.Entity.SetActive(false);
         }
 
-        Entity bike = world.Find(PlayerTemplates.MotorName)!;
+        Entity bike = world.Find(EntityNames.MotorPlayer)!;
         bike.GetComponent<MotorController>()!.Enabled = false;
         NavigationAgent agent = bike.GetComponent<NavigationAgent>()!;
         host.Step(2);
@@ -49,7 +50,7 @@ public class CoverCornerTests
 
         var stuck = new List<string>();
         int corners = 0;
-        foreach (BoxCollider cover in world.FindComponents<BoxCollider>().Where(b => b.Transform.Parent?.Entity.Name == "Cover"))
+        foreach (BoxCollider cover in world.FindComponents<BoxCollider>().Where(b => b.Transform.Parent?.Entity.Name == EntityNames.Cover))
         {
             foreach (Corner corner in Corner.Of(cover.Bounds))
             {
