@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Kickstand.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -46,24 +48,41 @@ public sealed class SynthBuffer
     /// </summary>
     public void Render(float start, float duration, Func<float, float> voice, float gain = 1f)
     {
-        int first = (int)MathF.Round(start * SampleRate);
-        int count = (int)MathF.Round(duration * SampleRate);
+        int count = Math.Max(0, (int)MathF.Round(duration * SampleRate));
+        float[] rendered = ArrayPool<float>.Shared.Rent(count);
         for (int i = 0; i < count; i++)
         {
-            int index = first + i;
-            if (Wraps)
+            rendered[i] = voice(i / (float)SampleRate);
+        }
+
+        Add(start, rendered.AsSpan(0, count), gain);
+        ArrayPool<float>.Shared.Return(rendered);
+    }
+
+    /// <summary>
+    /// Mixes in a sound already made, from <paramref name="start"/>: what passes the end of a loop goes on at its
+    /// start, what passes the end of a one-shot is cut.
+    /// </summary>
+    public void Add(float start, ReadOnlySpan<float> sound, float gain = 1f)
+    {
+        int length = _samples.Length;
+        int first = (int)MathF.Round(start * SampleRate);
+        int index = Wraps ? ((first % length) + length) % length : first;
+        for (int i = 0; i < sound.Length; i++, index++)
+        {
+            if (index >= length)
             {
-                index %= _samples.Length;
-            }
-            else if (index >= _samples.Length)
-            {
-                break;
+                if (!Wraps)
+                {
+                    break;
+                }
+
+                index -= length;
             }
 
-            float value = voice(i / (float)SampleRate);
             if (index >= 0)
             {
-                _samples[index] += gain * value;
+                _samples[index] += gain * sound[i];
             }
         }
     }
@@ -135,11 +154,13 @@ public sealed class SynthBuffer
                 _samples[i] *= scale;
             }
 
-            if (Peak > peakLimit)
+            if (Peak <= peakLimit)
             {
-                SoftLimit(peakLimit);
+                // A plain scaling moves the loudness by exactly its gain.
+                return loudnessDb;
             }
 
+            SoftLimit(peakLimit);
             current = MeasureLoudness();
         }
 

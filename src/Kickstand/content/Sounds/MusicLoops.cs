@@ -39,8 +39,9 @@ internal static class MusicLoops
     {
         const float beat = 60f / 100f;
         float[][] chords = [C, Am, F, G, C, Am, F, G, Dm, G, Em, Am, C, Am, F, G];
-        return Loop(SoundPaths.BaseMusic, chords.Length * BeatsPerBar * beat, b =>
+        return Loop(SoundPaths.BaseMusic, chords.Length * BeatsPerBar * beat, buffer =>
         {
+            var b = new Score(buffer);
             int[] arpeggio = [0, 1, 2, 3, 2, 1, 2, 1];
             var lead = new LeadLine(seed: 7, low: 72f);
             for (int bar = 0; bar < chords.Length; bar++)
@@ -53,18 +54,18 @@ internal static class MusicLoops
                 {
                     float stepAt = at + (step * beat / 2f);
                     int tone = lastOfSection && step >= 4 && section == 3 ? step - 4 : arpeggio[step];
-                    Blip(b, stepAt, notes[Math.Min(tone, 3)] + 12f, 0.45f, gain: 0.3f);
+                    b.Pluck(stepAt, notes[Math.Min(tone, 3)] + 12f, 0.45f, gain: 0.3f);
                     if (step % 2 == 1)
                     {
-                        Hat(b, stepAt, 0.05f, seed: (uint)(100 + step));
+                        b.Hat(stepAt, 0.05f, seed: (uint)(100 + step));
                     }
                 }
 
-                Blip(b, at, chords[bar][0] - 24f, 0.55f, gain: 0.4f);
-                Blip(b, at + (2 * beat), chords[bar][0] - (section == 2 ? 17f : 24f), 0.55f, gain: 0.35f);
+                b.Pluck(at, chords[bar][0] - 24f, 0.55f, gain: 0.4f);
+                b.Pluck(at + (2 * beat), chords[bar][0] - (section == 2 ? 17f : 24f), 0.55f, gain: 0.35f);
                 if (section == 2)
                 {
-                    Pad(b, at, chords[bar], BeatsPerBar * beat, gain: 0.18f);
+                    b.Pad(at, chords[bar], BeatsPerBar * beat, gain: 0.18f);
                 }
 
                 if (section is 1 or 3)
@@ -77,7 +78,7 @@ internal static class MusicLoops
                     // A soft tom run into the next section.
                     for (int hit = 0; hit < 4; hit++)
                     {
-                        Tom(b, at + (3 * beat) + (hit * beat / 4f), 240f - (hit * 30f), gain: 0.3f);
+                        b.Tom(at + (3 * beat) + (hit * beat / 4f), 240f - (hit * 30f), gain: 0.3f);
                     }
                 }
             }
@@ -88,8 +89,9 @@ internal static class MusicLoops
     {
         const float beat = 60f / 128f;
         float[][] chords = [Am, F, C, G, Am, F, C, G, Dm, F, Am, G, Am, F, C, G];
-        return Loop(SoundPaths.LevelMusic, chords.Length * BeatsPerBar * beat, b =>
+        return Loop(SoundPaths.LevelMusic, chords.Length * BeatsPerBar * beat, buffer =>
         {
+            var b = new Score(buffer);
             var lead = new LeadLine(seed: 11, low: 69f);
             for (int bar = 0; bar < chords.Length; bar++)
             {
@@ -104,41 +106,41 @@ internal static class MusicLoops
                     bool fill = lastOfSection && beatIndex == 3;
                     if (!halfTime || beatIndex % 2 == 0)
                     {
-                        Kick(b, at, gain: 0.35f);
+                        b.Kick(at, gain: 0.35f);
                     }
 
                     if (fill)
                     {
                         for (int hit = 0; hit < 4; hit++)
                         {
-                            Snare(b, at + (hit * beat / 4f), gain: 0.2f + (0.07f * hit), seed: (uint)(220 + hit));
+                            b.Snare(at + (hit * beat / 4f), gain: 0.2f + (0.07f * hit), seed: (uint)(220 + hit));
                         }
                     }
                     else if (beatIndex % 2 == 1 && (!halfTime || beatIndex == 3))
                     {
-                        Snare(b, at, gain: 0.33f, seed: (uint)(200 + beatIndex));
+                        b.Snare(at, gain: 0.33f, seed: (uint)(200 + beatIndex));
                     }
 
-                    Hat(b, at + (beat / 2f), 0.09f, seed: (uint)(300 + beatIndex));
+                    b.Hat(at + (beat / 2f), 0.09f, seed: (uint)(300 + beatIndex));
                     if (section == 3)
                     {
-                        Hat(b, at + (beat / 4f), 0.05f, seed: (uint)(310 + beatIndex));
-                        Hat(b, at + (3f * beat / 4f), 0.05f, seed: (uint)(320 + beatIndex));
+                        b.Hat(at + (beat / 4f), 0.05f, seed: (uint)(310 + beatIndex));
+                        b.Hat(at + (3f * beat / 4f), 0.05f, seed: (uint)(320 + beatIndex));
                     }
 
                     // The deep note sits off the beat, out of the kick's way.
-                    Bass(b, at, chords[bar][0] - 12f, 0.16f, gain: 0.3f);
-                    Bass(b, at + (beat / 2f), chords[bar][0] - 24f, 0.2f, gain: 0.35f);
+                    b.Bass(at, chords[bar][0] - 12f, 0.16f, gain: 0.3f);
+                    b.Bass(at + (beat / 2f), chords[bar][0] - 24f, 0.2f, gain: 0.35f);
                     int[] order = section == 1 ? [3, 2, 1, 0] : [0, 1, 2, 3];
                     for (int sixteenth = 0; sixteenth < 4; sixteenth++)
                     {
-                        Blip(b, at + (sixteenth * beat / 4f), notes[order[sixteenth]] + 12f, 0.1f, gain: halfTime ? 0.12f : 0.2f);
+                        b.Pluck(at + (sixteenth * beat / 4f), notes[order[sixteenth]] + 12f, 0.1f, gain: halfTime ? 0.12f : 0.2f);
                     }
                 }
 
                 if (halfTime)
                 {
-                    Pad(b, barAt, chords[bar], BeatsPerBar * beat, gain: 0.2f);
+                    b.Pad(barAt, chords[bar], BeatsPerBar * beat, gain: 0.2f);
                 }
 
                 if (section >= 1)
@@ -152,40 +154,57 @@ internal static class MusicLoops
     /// <summary>The chord's three notes and its root an octave up.</summary>
     private static float[] ChordTones(float[] chord) => [chord[0], chord[1], chord[2], chord[0] + 12f];
 
-    private static void Kick(SynthBuffer b, float at, float gain)
+    /// <summary>The music's voices, each made once per loop and mixed in wherever it repeats.</summary>
+    private sealed class Score(SynthBuffer buffer)
     {
-        Thump(b, at, 170f, 48f, 0.18f, gain: gain);
-        NoiseHit(b, at, 0.01f, NoiseBand.Band, 3500f, 2500f, gain: gain * 0.3f, seed: 401);
-    }
+        private readonly SoundCache _cache = new();
 
-    private static void Snare(SynthBuffer b, float at, float gain, uint seed)
-    {
-        NoiseHit(b, at, 0.13f, NoiseBand.Band, 2200f, 1500f, gain: gain, seed: seed);
-        Thump(b, at, 240f, 180f, 0.07f, gain: gain * 0.5f);
-    }
+        public SynthBuffer Buffer => buffer;
 
-    private static void Hat(SynthBuffer b, float at, float gain, uint seed) =>
-        NoiseHit(b, at, 0.03f, NoiseBand.High, 7000f, 7000f, gain: gain, seed: seed);
+        public void Pluck(float at, float note, float decay, float gain) =>
+            _cache.Play(buffer, at, $"pluck {note} {decay}", decay + 0.01f, once => Blip(once, 0f, note, decay), gain);
 
-    private static void Tom(SynthBuffer b, float at, float hz, float gain)
-    {
-        Thump(b, at, hz, hz * 0.7f, 0.16f, gain: gain);
-        NoiseHit(b, at, 0.02f, NoiseBand.Band, 1500f, 1000f, gain: gain * 0.3f, seed: 410);
-    }
-
-    /// <summary>A plucked bass with a brighter octave on top, so it carries on small speakers.</summary>
-    private static void Bass(SynthBuffer b, float at, float note, float decay, float gain)
-    {
-        Blip(b, at, note, decay, gain: gain);
-        Blip(b, at, note + 12f, decay * 0.7f, gain: gain * 0.45f);
-    }
-
-    private static void Pad(SynthBuffer b, float at, float[] chord, float length, float gain)
-    {
-        var swell = new Envelope(Attack: 0.3f, Decay: 0.2f, Sustain: 0.7f, Release: 0.3f);
-        foreach (float note in chord)
+        public void Kick(float at, float gain) => _cache.Play(buffer, at, "kick", 0.2f, once =>
         {
-            Hold(b, at, note, length - 0.3f, swell, gain: gain);
+            Thump(once, 0f, 170f, 48f, 0.18f);
+            NoiseHit(once, 0f, 0.01f, NoiseBand.Band, 3500f, 2500f, gain: 0.3f, seed: 401);
+        }, gain);
+
+        public void Snare(float at, float gain, uint seed) => _cache.Play(buffer, at, $"snare {seed}", 0.14f, once =>
+        {
+            NoiseHit(once, 0f, 0.13f, NoiseBand.Band, 2200f, 1500f, seed: seed);
+            Thump(once, 0f, 240f, 180f, 0.07f, gain: 0.5f);
+        }, gain);
+
+        public void Hat(float at, float gain, uint seed) =>
+            _cache.Play(buffer, at, $"hat {seed}", 0.035f, once => NoiseHit(once, 0f, 0.03f, NoiseBand.High, 7000f, 7000f, seed: seed), gain);
+
+        public void Tom(float at, float hz, float gain) => _cache.Play(buffer, at, $"tom {hz}", 0.17f, once =>
+        {
+            Thump(once, 0f, hz, hz * 0.7f, 0.16f);
+            NoiseHit(once, 0f, 0.02f, NoiseBand.Band, 1500f, 1000f, gain: 0.3f, seed: 410);
+        }, gain);
+
+        /// <summary>A plucked bass with a brighter octave on top, so it carries on small speakers.</summary>
+        public void Bass(float at, float note, float decay, float gain)
+        {
+            Pluck(at, note, decay, gain);
+            Pluck(at, note + 12f, decay * 0.7f, gain * 0.45f);
+        }
+
+        public void Pad(float at, float[] chord, float length, float gain)
+        {
+            var swell = new Envelope(Attack: 0.3f, Decay: 0.2f, Sustain: 0.7f, Release: 0.3f);
+            foreach (float note in chord)
+            {
+                _cache.Play(buffer, at, $"pad {note} {length}", length + 0.01f, once => Hold(once, 0f, note, length - 0.3f, swell), gain);
+            }
+        }
+
+        public void LeadNote(float at, float note, float hold, float gain)
+        {
+            var envelope = new Envelope(Attack: 0.01f, Decay: 0.1f, Sustain: 0.6f, Release: 0.08f);
+            _cache.Play(buffer, at, $"lead {note} {hold}", envelope.Length(hold) + 0.01f, once => Lead(once, 0f, note, hold, envelope), gain);
         }
     }
 
@@ -198,7 +217,7 @@ internal static class MusicLoops
         private readonly NoiseSource _choice = new(seed);
         private int _index = Array.FindIndex(Scale, n => n >= low) + 2;
 
-        public void Bar(SynthBuffer b, float at, float beat, float[] chord, int rhythm, float gain, bool octaveUp = false)
+        public void Bar(Score b, float at, float beat, float[] chord, int rhythm, float gain, bool octaveUp = false)
         {
             int[] pattern = Rhythms[rhythm];
             float eighth = beat / 2f;
@@ -219,8 +238,7 @@ internal static class MusicLoops
                 _index = step % 4 == 0 ? NearestChordTone(chord, _index) : _index + StepSize();
                 _index = Math.Clamp(_index, lowest, Math.Min(lowest + 7, Scale.Length - 1));
                 float note = Scale[_index] + (octaveUp ? 12f : 0f);
-                var envelope = new Envelope(Attack: 0.01f, Decay: 0.1f, Sustain: 0.6f, Release: 0.08f);
-                Lead(b, at + (step * eighth), note, (held * eighth) - 0.05f, envelope, gain);
+                b.LeadNote(at + (step * eighth), note, (held * eighth) - 0.05f, gain);
             }
         }
 
