@@ -18,7 +18,7 @@ internal static class WeaponSounds
     /// <summary>Shotgun and sniper: the heavy hitters stand out.</summary>
     private const float HeavyLoudness = -12f;
 
-    private const float ExplosionLoudness = -9.5f;
+    private const float ExplosionLoudness = -10f;
 
     public static AudioClip Make(string kind) => kind switch
     {
