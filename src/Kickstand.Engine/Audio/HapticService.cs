@@ -1,15 +1,5 @@
 namespace Kickstand.Engine.Audio;
 
-public enum HapticStrength
-{
-    Light,
-    Medium,
-    Heavy,
-}
-
-/// <summary>One haptic pulse and the unscaled game time at which it was asked for.</summary>
-public readonly record struct HapticPulse(HapticStrength Strength, float Time);
-
 /// <summary>
 /// Haptic feedback. A desktop has no haptic motor, and Raylib's gamepad rumble is not available in its desktop
 /// build (it only logs a warning), so a pulse is recorded and goes nowhere else.

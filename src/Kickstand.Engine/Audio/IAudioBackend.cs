@@ -1,11 +1,5 @@
 namespace Kickstand.Engine.Audio;
 
-/// <summary>A handle to one playing sound; the default value is no sound.</summary>
-public readonly record struct AudioVoice(int Id)
-{
-    public bool IsNone => Id == 0;
-}
-
 /// <summary>Where sounds go: the audio device, or nowhere while keeping the same bookkeeping.</summary>
 public interface IAudioBackend : IDisposable
 {

@@ -1,17 +1,5 @@
 namespace Kickstand.Engine.Audio;
 
-public enum AudioEventKind
-{
-    Play,
-    Stop,
-}
-
-/// <summary>What a source asked of the backend; <see cref="Volume"/> is the volume the sound started with.</summary>
-public readonly record struct AudioEvent(AudioEventKind Kind, string ClipName, float Volume, bool Loop);
-
-/// <summary>A sound that is playing, as the silent backend keeps it.</summary>
-public readonly record struct PlayingSound(AudioVoice Voice, string ClipName, float Volume, bool Loop, float Pitch = 1f);
-
 /// <summary>
 /// Plays nothing, but keeps time like a device would (a one-shot ends after its length, a loop runs until
 /// stopped) and records every start and stop, so tests and machines without a sound card see what would play.

@@ -43,36 +43,3 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }
-
-/// <summary>A colour with four 8-bit channels, in the order red, green, blue, alpha.</summary>
-public readonly record struct Color32(byte R, byte G, byte B, byte A)
-{
-    public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
-
-    public override string ToString() => $"RGBA({R}, {G}, {B}, {A})";
-}
-
-/// <summary>An image as 32-bit pixels, laid out row after row from the bottom row up.</summary>
-public sealed class PixelImage
-{
-    public PixelImage(int width, int height, Color32[] pixels)
-    {
-        if (width <= 0 || height <= 0 || pixels.Length != width * height)
-        {
-            throw new ArgumentException($"Image of {width}x{height} cannot hold {pixels.Length} pixels");
-        }
-
-        Width = width;
-        Height = height;
-        Pixels = pixels;
-    }
-
-    public int Width { get; }
-
-    public int Height { get; }
-
-    /// <summary>Pixel (x, y) with row 0 at the bottom is at index y * Width + x.</summary>
-    public Color32[] Pixels { get; }
-
-    public Color32 this[int x, int y] => Pixels[y * Width + x];
-}

@@ -217,13 +217,3 @@ public abstract class Component
         Timers = null;
     }
 }
-
-/// <summary>A field that instantiation resets to its default instead of copying (runtime handles, caches).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute;
-
-/// <summary>A value that copies itself when its owner is instantiated, re-pointing references into the copy.</summary>
-public interface ICopyRemapped
-{
-    object CopyRemapped(Func<object, object> remap);
-}

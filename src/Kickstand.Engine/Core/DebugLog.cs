@@ -1,14 +1,5 @@
 namespace Kickstand.Engine;
 
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>
 /// The debug log. Diagnostics (<see cref="Info"/>, <see cref="Warning"/>) obey <see cref="Enabled"/>, which the
 /// game switches off at start-up; errors are always written, so a failure in front of a player leaves a trace.

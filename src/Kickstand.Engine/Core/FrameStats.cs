@@ -2,9 +2,6 @@ using System.Diagnostics;
 
 namespace Kickstand.Engine;
 
-/// <summary>A system's share of one phase of the frame, as <see cref="FrameStats"/> times it.</summary>
-public sealed record SystemTiming(FramePhase Phase, string SystemName, int Index);
-
 /// <summary>
 /// How long the parts of the world's frames took: each phase, each system within its phases, the frame's work (the
 /// sum of its phases) and the interval from one frame's start to the next (which adds what the host does between

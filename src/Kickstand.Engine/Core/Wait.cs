@@ -1,15 +1,5 @@
 namespace Kickstand.Engine;
 
-public enum WaitKind
-{
-    NextFrame,
-    Seconds,
-    PhysicsStep,
-    UnscaledSeconds,
-    Until,
-    ForRoutine,
-}
-
 /// <summary>What a routine waits for before it goes on; routines yield these.</summary>
 public readonly struct Wait
 {

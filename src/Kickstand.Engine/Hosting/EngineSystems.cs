@@ -9,13 +9,6 @@ using Kickstand.Engine.UI.Raylib;
 
 namespace Kickstand.Engine;
 
-/// <summary>How <see cref="EngineSystems.Install"/> sets a world up.</summary>
-public sealed record EngineOptions
-{
-    /// <summary>Play through the sound device when one opens; otherwise (and by default) audio is silent.</summary>
-    public bool UseAudioDevice { get; init; }
-}
-
 /// <summary>
 /// The one place that installs the engine's systems and services, before the first frame, in the order the frame
 /// calls them. Components and drawing only look them up.

@@ -12,6 +12,3 @@ public readonly record struct NavigationArea(float MinX, float MinZ, float MaxX,
 
     public Vector2 Clamp(Vector2 point) => new(Math.Clamp(point.X, MinX, MaxX), Math.Clamp(point.Y, MinZ, MaxZ));
 }
-
-/// <summary>A way from one area into a neighbour across their shared edge, from <see cref="A"/> to <see cref="B"/>.</summary>
-public readonly record struct NavigationLink(int Neighbour, Vector2 A, Vector2 B);

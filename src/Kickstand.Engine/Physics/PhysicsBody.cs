@@ -3,17 +3,6 @@ using Jitter2.Dynamics;
 
 namespace Kickstand.Engine.Physics;
 
-/// <summary>Rotation axes (world axes) a body may not turn about.</summary>
-[Flags]
-public enum RotationAxes
-{
-    None = 0,
-    X = 1,
-    Y = 2,
-    Z = 4,
-    All = X | Y | Z,
-}
-
 /// <summary>
 /// Makes its entity a rigid body moved by the simulation, with the colliders on the entity and below it as its
 /// shape. A kinematic body is not simulated: it follows its entity and pushes dynamic bodies out of the way.

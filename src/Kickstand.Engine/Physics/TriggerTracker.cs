@@ -2,40 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.Physics;
 
-/// <summary>One collider as the overlap tracker sees it during a step.</summary>
-internal struct TrackedCollider
-{
-    public Collider Collider;
-    public WorldShape Shape;
-
-    /// <summary>How far the shape moved during the step; fast movers are tested along the way.</summary>
-    public Vector3 Sweep;
-
-    /// <summary>The shape's box over the whole step, sweep included.</summary>
-    public Aabb Bounds;
-
-    public int Layer;
-
-    /// <summary>Colliders with the same owner (the body, or the entity of a body-less collider) never pair.</summary>
-    public object Owner;
-}
-
-/// <summary>Two overlapping colliders, the one with the lower id first.</summary>
-internal readonly struct ColliderPair
-{
-    public ColliderPair(Collider a, Collider b)
-    {
-        (A, B) = a.Id < b.Id ? (a, b) : (b, a);
-        Key = ((long)A.Id << 32) | (uint)B.Id;
-    }
-
-    public Collider A { get; }
-
-    public Collider B { get; }
-
-    public long Key { get; }
-}
-
 /// <summary>
 /// Finds which pairs of colliders overlap, where at least one is a trigger, and compares that with the step
 /// before. Independent of the library's contacts, so static, kinematic and entity-driven colliders all count.

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.Physics;
 
-internal enum ShapeKind : byte
-{
-    Box,
-    Sphere,
-}
-
 /// <summary>A collider's shape placed in the world: an oriented box or a sphere, scale applied.</summary>
 internal readonly struct WorldShape
 {

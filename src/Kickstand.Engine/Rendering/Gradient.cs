@@ -1,18 +1,5 @@
 namespace Kickstand.Engine.Rendering;
 
-public enum GradientMode
-{
-    /// <summary>Colours blend linearly between neighbouring keys.</summary>
-    Blend,
-
-    /// <summary>Stepped: a time takes the colour of the first key after it, the last key's beyond the end.</summary>
-    Fixed,
-}
-
-public readonly record struct GradientColorKey(Color Color, float Time);
-
-public readonly record struct GradientAlphaKey(float Alpha, float Time);
-
 /// <summary>Colour as a function of a time in 0..1, from colour keys and alpha keys.</summary>
 public sealed class Gradient
 {

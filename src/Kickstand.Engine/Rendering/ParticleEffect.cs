@@ -2,30 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.Rendering;
 
-public enum EmitterShape
-{
-    Point,
-    Sphere,
-    Hemisphere,
-    Cone,
-    Ring,
-}
-
-public enum EffectStopAction
-{
-    None,
-    Destroy,
-    Deactivate,
-}
-
-public readonly record struct ParticleBurst(float Time, int Count);
-
-/// <summary>Receives the stop of a particle effect on its own entity.</summary>
-public interface IParticleEffectStoppedHandler
-{
-    void OnParticleEffectStopped(ParticleEffect effect);
-}
-
 /// <summary>
 /// Bursts and streams of billboard particles. The particles move in game time in the frame update (a time
 /// scale of 0 freezes them); drawing only reads them. An effect stops once it has stopped emitting (its

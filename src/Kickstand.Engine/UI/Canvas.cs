@@ -1,14 +1,5 @@
 namespace Kickstand.Engine.UI;
 
-public enum CanvasRenderMode
-{
-    /// <summary>Drawn over the 3D view, covering the screen.</summary>
-    ScreenSpace,
-
-    /// <summary>A flat panel placed in the 3D scene, drawn where it stands and as it is turned.</summary>
-    WorldSpace,
-}
-
 /// <summary>
 /// The root of a user-interface tree (or, nested, a part of one drawn in its own order). A screen-space canvas
 /// covers the screen and is scaled from the user interface's <see cref="UiSystem.ReferenceResolution"/>, matched by

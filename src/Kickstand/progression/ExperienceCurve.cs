@@ -1,8 +1,5 @@
 namespace Kickstand.Progression;
 
-/// <summary>Where a player stands on the experience curve.</summary>
-public readonly record struct PlayerLevelData(int PlayerLevel, int XPtoLevelUp, int XPOnLevel, int PlayerHP);
-
 /// <summary>
 /// The experience curve: completing player level k takes xpBase × ⌊k^1.5⌋ experience, and each level
 /// adds 100 hit points to the base.

@@ -2,44 +2,6 @@ using System.Text;
 
 namespace Kickstand.Progression;
 
-/// <summary>How a member's value is stored (the format's "binary type").</summary>
-internal enum NrbfMemberKind : byte
-{
-    Primitive = 0,
-    String = 1,
-    SystemClass = 3,
-    Class = 4,
-}
-
-/// <summary>The primitive types the save file uses, with their codes in the format.</summary>
-internal enum NrbfPrimitive : byte
-{
-    None = 0,
-    Boolean = 1,
-    Int32 = 8,
-    Single = 11,
-}
-
-/// <summary>A member of a class record: its name and how its value is stored.</summary>
-internal readonly record struct NrbfMember(string Name, NrbfMemberKind Kind, NrbfPrimitive Primitive = NrbfPrimitive.None,
-    string? ClassName = null, int LibraryId = 0)
-{
-    public static NrbfMember Int32(string name) => new(name, NrbfMemberKind.Primitive, NrbfPrimitive.Int32);
-    public static NrbfMember Single(string name) => new(name, NrbfMemberKind.Primitive, NrbfPrimitive.Single);
-    public static NrbfMember Boolean(string name) => new(name, NrbfMemberKind.Primitive, NrbfPrimitive.Boolean);
-    public static NrbfMember String(string name) => new(name, NrbfMemberKind.String);
-    public static NrbfMember SystemClass(string name, string typeName) => new(name, NrbfMemberKind.SystemClass, ClassName: typeName);
-    public static NrbfMember Class(string name, string className, int libraryId) =>
-        new(name, NrbfMemberKind.Class, ClassName: className, LibraryId: libraryId);
-}
-
-/// <summary>
-/// A class's name and members. The first record of a class carries this layout; later records of the
-/// same layout only point back to the first.
-/// </summary>
-/// <param name="LibraryId">The library of a game class; null for a platform class.</param>
-internal sealed record NrbfClassLayout(string TypeName, int? LibraryId, IReadOnlyList<NrbfMember> Members);
-
 /// <summary>
 /// Writes the records of an MS-NRBF stream, byte for byte as the platform's standard serializer
 /// writes them. It knows nothing about object graphs: the caller decides ids and order.

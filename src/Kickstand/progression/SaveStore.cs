@@ -1,25 +1,5 @@
 namespace Kickstand.Progression;
 
-public enum LoadOutcome
-{
-    /// <summary>There is no save yet: the game starts from its defaults.</summary>
-    NoFile,
-    Loaded,
-
-    /// <summary>A file exists but holds no player data; it was kept aside and the game starts from its defaults.</summary>
-    Unreadable,
-
-    /// <summary>
-    /// The file cannot be opened (permissions, a directory, a device, a named pipe): it is left as it is, never
-    /// read and never written, and saving stays off for the rest of the run.
-    /// </summary>
-    CannotOpen,
-}
-
-/// <param name="KeptAsidePath">Where an unreadable file was moved; null if it could not be moved.</param>
-public sealed record LoadResult(LoadOutcome Outcome, PlayerData? Data = null, string? Problem = null,
-    string? KeptAsidePath = null);
-
 /// <summary>
 /// The save file "player.data" in one directory. A save is written to a temporary file of its own next to it
 /// and renamed over it, so the last good save survives a write that fails part-way and two writers never share

@@ -2,24 +2,6 @@ using System.Globalization;
 
 namespace Kickstand.Engine.UI;
 
-/// <summary>Vertical placement of a span relative to the line.</summary>
-public enum Script
-{
-    Normal,
-    Superscript,
-    Subscript,
-}
-
-/// <summary>One stretch of text with one style, or one inline icon from the label's sprite atlas.</summary>
-/// <param name="Text">The characters; empty for an icon.</param>
-/// <param name="SpriteIndex">Index into the sprite atlas, or −1 for text.</param>
-/// <param name="Colour">Colour override, or null for the label's colour.</param>
-/// <param name="SizeScale">Multiplier on the label's font size ("&lt;size=150%&gt;").</param>
-public readonly record struct TextSpan(string Text, int SpriteIndex, bool Bold, Script Script, Color? Colour, float SizeScale)
-{
-    public bool IsSprite => SpriteIndex >= 0;
-}
-
 /// <summary>
 /// Parses the small markup the game's labels use: "&lt;sprite=N&gt;", "&lt;sup&gt;", "&lt;sub&gt;", "&lt;b&gt;",
 /// "&lt;color=#RRGGBB&gt;" and "&lt;size=N%&gt;", each closed by its "&lt;/…&gt;" twin. Anything else in angle

@@ -2,49 +2,6 @@ using System.Text;
 
 namespace Kickstand.Engine.UI;
 
-public enum HorizontalAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
-public enum VerticalAlignment
-{
-    Top,
-    Middle,
-    Bottom,
-}
-
-/// <summary>One positioned piece of a laid-out label: text in one style, or one icon.</summary>
-/// <remarks>Coordinates are measured from the top-left corner of the text block, y growing downward;
-/// <see cref="Y"/> is the top of the font's line box for text and the top of the picture for an icon.</remarks>
-public readonly record struct TextRun(string Text, int SpriteIndex, float X, float Y, float Width, float Height, float FontSize, bool Bold, Color? Colour, int Line)
-{
-    public bool IsSprite => SpriteIndex >= 0;
-}
-
-/// <summary>A label's text broken into lines and runs.</summary>
-public sealed class TextBlock
-{
-    public TextBlock(IReadOnlyList<TextRun> runs, IReadOnlyList<float> lineWidths, float height)
-    {
-        Runs = runs;
-        LineWidths = lineWidths;
-        Height = height;
-        Width = lineWidths.Count == 0 ? 0 : lineWidths.Max();
-    }
-
-    public IReadOnlyList<TextRun> Runs { get; }
-
-    /// <summary>Width of each line without its trailing spaces.</summary>
-    public IReadOnlyList<float> LineWidths { get; }
-
-    public float Width { get; }
-
-    public float Height { get; }
-}
-
 /// <summary>Breaks rich text into lines for a given width and places every run and icon.</summary>
 public static class TextLayout
 {

@@ -2,20 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.UI;
 
-/// <summary>Where a block of children sits inside its parent's rectangle.</summary>
-public enum ChildAlignment
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 /// <summary>
 /// Arranges the entity's active children in cells of one size, row by row from the top left, as many per row as
 /// fit (or <see cref="Columns"/>), the whole block aligned as <see cref="Alignment"/> says. While the component is

@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.UI;
 
-public enum ImageType
-{
-    /// <summary>The sprite stretched over the rectangle.</summary>
-    Simple,
-
-    /// <summary>Nine pieces: the sprite's borders keep their size, the middle stretches.</summary>
-    Sliced,
-
-    /// <summary>Only the share <see cref="Image.FillAmount"/> of the sprite, cut along <see cref="Image.FillMethod"/>.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-}
-
 /// <summary>A sprite (or a plain colour when there is none) filling the element's rectangle.</summary>
 public sealed class Image : Graphic
 {
@@ -121,24 +103,6 @@ public sealed class Image : Graphic
         else
         {
             painter.Rectangle(part, colour);
-        }
-    }
-}
-
-/// <summary>A whole image (or a plain colour) stretched over the rectangle; the full-screen fade uses one.</summary>
-public sealed class RawImage : Graphic
-{
-    public Sprite? Texture { get; set; }
-
-    protected internal override void Draw(UiPainter painter, UiRect rect)
-    {
-        if (Texture is { } texture)
-        {
-            painter.Image(rect, texture, texture.Uv, DrawnColor);
-        }
-        else
-        {
-            painter.Rectangle(rect, DrawnColor);
         }
     }
 }

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.UI;
 
-/// <summary>Clips everything under its entity to the entity's rectangle.</summary>
-public sealed class RectMask : Component;
-
 /// <summary>
 /// A window onto a larger content rectangle, scrolled by dragging or by the wheel, never beyond the content's
 /// edges. The viewport (its own entity unless set) carries a <see cref="RectMask"/> to clip the content.

@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace Kickstand.Engine.UI;
 
-public enum SliderDirection
-{
-    LeftToRight,
-    BottomToTop,
-}
-
 /// <summary>A value between a minimum and a maximum, shown by a fill rectangle that spans the share
 /// <see cref="NormalizedValue"/> of the slider; draggable while interactable.</summary>
 public sealed class Slider : Selectable, IDragHandler

@@ -7,12 +7,6 @@ using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
 
-public enum DropGlowColor
-{
-    Pink,
-    Yellow,
-}
-
 /// <summary>The game's particle effects, each a detached entity ready to instantiate or attach.</summary>
 public static class Effects
 {

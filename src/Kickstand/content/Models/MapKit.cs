@@ -6,22 +6,6 @@ using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
 
-public enum ObstacleKind
-{
-    Crate,
-    Barrel,
-    Rock,
-    Barrier,
-}
-
-public enum DecorationKind
-{
-    Tree,
-    Bush,
-    Lamp,
-    Cone,
-}
-
 /// <summary>
 /// Ground, walls, obstacles and decoration for the map pieces, and the exit. Pieces run along +z from their
 /// origin to their "EndPoint" child; every mesh here is visual only (colliders are added by the level's own

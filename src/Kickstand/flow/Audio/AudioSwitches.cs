@@ -1,15 +1,5 @@
 namespace Kickstand.Flow.Audio;
 
-/// <summary>The three feedback switches the player sets in the settings panel.</summary>
-public interface IFeedbackSwitches
-{
-    bool SoundOn { get; }
-
-    bool MusicOn { get; }
-
-    bool VibrationOn { get; }
-}
-
 /// <summary>
 /// Where sound, music and haptics read their switches: the current world's game controller, unless
 /// <see cref="Source"/> stands in for it. Before any controller exists everything is on, as in a fresh save.

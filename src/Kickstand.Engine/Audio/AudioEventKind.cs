@@ -1,0 +1,7 @@
+namespace Kickstand.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Play,
+    Stop,
+}

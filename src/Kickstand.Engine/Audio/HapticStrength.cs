@@ -1,0 +1,8 @@
+namespace Kickstand.Engine.Audio;
+
+public enum HapticStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,13 @@
+namespace Kickstand.Engine;
+
+public enum GamepadButton
+{
+    South,
+    East,
+    West,
+    North,
+    Start,
+    Select,
+    LeftShoulder,
+    RightShoulder,
+}

@@ -1,0 +1,3 @@
+namespace Kickstand.Engine;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

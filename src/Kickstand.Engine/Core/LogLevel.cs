@@ -1,0 +1,8 @@
+namespace Kickstand.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,11 @@
+namespace Kickstand.Engine;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    PhysicsStep,
+    UnscaledSeconds,
+    Until,
+    ForRoutine,
+}

@@ -1,0 +1,7 @@
+namespace Kickstand.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+}

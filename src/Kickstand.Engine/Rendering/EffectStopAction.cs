@@ -1,0 +1,8 @@
+namespace Kickstand.Engine.Rendering;
+
+public enum EffectStopAction
+{
+    None,
+    Destroy,
+    Deactivate,
+}

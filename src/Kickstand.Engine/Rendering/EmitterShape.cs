@@ -1,0 +1,10 @@
+namespace Kickstand.Engine.Rendering;
+
+public enum EmitterShape
+{
+    Point,
+    Sphere,
+    Hemisphere,
+    Cone,
+    Ring,
+}

@@ -1,0 +1,3 @@
+namespace Kickstand.Engine.Rendering;
+
+public readonly record struct GradientColorKey(Color Color, float Time);

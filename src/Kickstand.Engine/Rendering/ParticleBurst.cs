@@ -1,0 +1,3 @@
+namespace Kickstand.Engine.Rendering;
+
+public readonly record struct ParticleBurst(float Time, int Count);

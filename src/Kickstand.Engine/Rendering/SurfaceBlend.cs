@@ -1,0 +1,8 @@
+namespace Kickstand.Engine.Rendering;
+
+public enum SurfaceBlend
+{
+    Opaque,
+    Transparent,
+    Additive,
+}

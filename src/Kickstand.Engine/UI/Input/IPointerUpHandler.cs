@@ -1,0 +1,6 @@
+namespace Kickstand.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEvent pointer);
+}

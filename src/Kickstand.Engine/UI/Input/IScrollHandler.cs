@@ -1,0 +1,6 @@
+namespace Kickstand.Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEvent pointer);
+}

@@ -1,0 +1,8 @@
+namespace Kickstand.Engine.UI;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

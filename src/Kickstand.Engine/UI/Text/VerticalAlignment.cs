@@ -1,0 +1,8 @@
+namespace Kickstand.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

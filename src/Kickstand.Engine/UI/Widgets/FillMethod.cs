@@ -1,0 +1,7 @@
+namespace Kickstand.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,7 @@
+namespace Kickstand.Engine.UI;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    BottomToTop,
+}

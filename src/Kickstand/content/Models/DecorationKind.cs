@@ -1,0 +1,9 @@
+namespace Kickstand.Content.Models;
+
+public enum DecorationKind
+{
+    Tree,
+    Bush,
+    Lamp,
+    Cone,
+}

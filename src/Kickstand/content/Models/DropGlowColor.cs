@@ -1,0 +1,7 @@
+namespace Kickstand.Content.Models;
+
+public enum DropGlowColor
+{
+    Pink,
+    Yellow,
+}

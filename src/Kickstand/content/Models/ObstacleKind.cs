@@ -1,0 +1,9 @@
+namespace Kickstand.Content.Models;
+
+public enum ObstacleKind
+{
+    Crate,
+    Barrel,
+    Rock,
+    Barrier,
+}
