@@ -3,6 +3,7 @@ using Kickstand.Engine.Animation;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 using Kickstand.Progression;
+using Kickstand.Weapons;
 
 namespace Kickstand;
 
@@ -14,6 +15,8 @@ namespace Kickstand;
 /// </summary>
 public sealed class GameState
 {
+    private ProjectilePools? _projectiles;
+
     private GameState(World world) => World = world;
 
     public World World { get; }
@@ -50,6 +53,9 @@ public sealed class GameState
 
     /// <summary>Builds the record a save writes from the live game; set by the game-flow singleton.</summary>
     public Func<PlayerData>? LiveState { get; set; }
+
+    /// <summary>The projectile copies every magazine of this world takes from and gives back to.</summary>
+    public ProjectilePools Projectiles => _projectiles ??= new ProjectilePools(World);
 
     /// <summary>
     /// The world's game state, made the first time the game asks for it (start-up does, and so does any

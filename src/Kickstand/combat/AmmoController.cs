@@ -248,6 +248,19 @@ public sealed class AmmoController : Component
         Entity.SetActive(false);
     }
 
+    /// <summary>Takes the pellets back under the shell, hidden, so the shell goes back to its pool whole.</summary>
+    public void GatherShards()
+    {
+        foreach (Entity shard in shards)
+        {
+            if (!shard.IsDestroyed)
+            {
+                shard.SetActive(false);
+                shard.Transform.SetParent(Transform, worldPositionStays: false);
+            }
+        }
+    }
+
     /// <summary>Sets the HUD's hurt animation going, when the level has a HUD.</summary>
     internal static void HudDamage() =>
         GameController.Instance?.onGameUIController?.animator?.SetTrigger(DamageTrigger);

@@ -52,12 +52,13 @@ public sealed class AmmoPoolController : Component
     {
         _poolDictionary = [];
         _usedPoolDictionary = [];
+        ProjectilePools projectiles = GameState.Of(World).Projectiles;
         foreach (Pool pool in _pools)
         {
             var ready = new Queue<Entity>(pool.amount);
             for (int i = 0; i < pool.amount; i++)
             {
-                Entity ammo = World.Instantiate(pool.ammoPrefab);
+                Entity ammo = projectiles.Take(pool.ammoPrefab, Vector3.Zero, Quaternion.Identity);
                 if (!pool.isPlayer)
                 {
                     ammo.Tag = Tags.EnemyAmmo;
@@ -183,6 +184,30 @@ public sealed class AmmoPoolController : Component
         if (FirstNamePiece() != WeaponNaming.MeleePrefix && GetComponent<GunController>() is { } gun)
         {
             _audio.Clip = World.Resources.Load<AudioClip>(SoundPaths.Weapon(GunController.ConvertEnumToString(gun.gunMode)));
+        }
+    }
+
+    /// <summary>The weapon is gone: its projectiles, fired or not, go back to the world's pools.</summary>
+    protected override void OnDestroyed()
+    {
+        ProjectilePools projectiles = GameState.Of(World).Projectiles;
+        foreach (Pool pool in _pools)
+        {
+            foreach (Dictionary<string, Queue<Entity>> queues in (Dictionary<string, Queue<Entity>>[])[_poolDictionary, _usedPoolDictionary])
+            {
+                if (!queues.TryGetValue(pool.ammoId, out Queue<Entity>? queue))
+                {
+                    continue;
+                }
+
+                foreach (Entity ammo in queue)
+                {
+                    ammo.GetComponent<AmmoController>()?.GatherShards();
+                    projectiles.Return(pool.ammoPrefab, ammo);
+                }
+
+                queue.Clear();
+            }
         }
     }
 

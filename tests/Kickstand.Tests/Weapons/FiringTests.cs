@@ -199,4 +199,21 @@ public sealed class FiringTests
             Assert.Equal((7, false), (controller.damage, controller.isPlayer));
         });
     }
+
+    [Fact]
+    public void A_weapon_that_goes_gives_its_projectiles_back_and_the_next_one_reuses_them()
+    {
+        GunController first = _fight.RiderWeapon("Laser Pistol", g => g.range = 1000);
+        FireEveryFrame(first, 0.65f);
+        HashSet<Entity> used = [.. Pool(first)._poolDictionary[first._ammoId!], .. Pool(first)._usedPoolDictionary[first._ammoId!]];
+        Entity template = Pool(first)._pools[0].ammoPrefab;
+
+        _fight.World.Destroy(first.Entity);
+        _fight.Host.Step();
+        Assert.Equal(12, GameState.Of(_fight.World).Projectiles.IdleCount(template));
+        Assert.All(used, ammo => Assert.False(ammo.ActiveSelf));
+
+        GunController second = _fight.RiderWeapon("Laser Pistol");
+        Assert.Equal(used, [.. Pool(second)._poolDictionary[second._ammoId!]]);
+    }
 }
