@@ -75,10 +75,15 @@ public sealed class AmmoController : Component
         _startPoint = RootOf(bulletSpawnPoint.Transform).Position;
         Transform.Position = bulletSpawnPoint.Transform.Position;
         ArmShards();
+        DebugLog log = World.Log;
         for (int i = 0; i < shards.Count; i++)
         {
             Entity shard = shards[i];
-            World.Log.Info($"shard: {i} {shards.Count}");
+            if (log.Enabled)
+            {
+                log.Info($"shard: {i} {shards.Count}");
+            }
+
             shard.Transform.SetParent(Transform, worldPositionStays: true);
             shard.SetActive(true);
             shard.Transform.LocalPosition = _initialShardsPosition[i];
@@ -141,7 +146,11 @@ public sealed class AmmoController : Component
         Vector3 d = p - weaponBack.Transform.Position;
         float k = isPlayer ? PlayerImpulse : EnemyImpulse;
         _rigidbody?.AddImpulse(d * k);
-        World.Log.Info($"direction - x: {d.X}; y: {d.Y}; z: {d.Z}");
+        if (log.Enabled)
+        {
+            log.Info($"direction - x: {d.X}; y: {d.Y}; z: {d.Z}");
+        }
+
         foreach (Entity shard in shards)
         {
             float r1 = World.Random.Range(-PelletSpread, PelletSpread);

@@ -24,7 +24,7 @@ public static class HealthBarTemplate
 
     private static readonly Color Back = new(0.1f, 0.1f, 0.12f, 0.85f);
     private static readonly Color Trail = new(1f, 1f, 1f, 0.9f);
-    private static readonly Color DamageColor = new(1f, 0.95f, 0.9f, 1f);
+    private static readonly Color DamageColor = new(0.9f, 0.12f, 0.08f, 1f);
 
     private static readonly Lazy<AnimatorController> Pop = new(BuildPop);
 
