@@ -29,7 +29,7 @@ namespace Kickstand.Benchmarks.Combat;
 /// within its range, the alerted enemies for the bike within 100 units).
 /// </summary>
 [MemoryDiagnoser]
-public class FightStepBenchmark
+public sealed class FightStepBenchmark : IDisposable
 {
     private const float Step = 0.02f;
     private const int Sensors = 30;
@@ -85,7 +85,13 @@ public class FightStepBenchmark
             Console.WriteLine($"// fight system {system.Phase}/{system.SystemName}: {_world.Stats.Median(system).TotalMicroseconds:F1} us");
         }
 
-        _bare.Dispose();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        _bare?.Dispose();
+        _bare = null!;
     }
 
     [Benchmark(Baseline = true)]
