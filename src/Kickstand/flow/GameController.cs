@@ -106,6 +106,13 @@ public sealed partial class GameController : Component
         {
             World.Log.Info("Loading player data");
             PlayerDataSnapshot.Apply(data, stats);
+
+            // Always written, the log being off by now: a save that needed mending is worth knowing about.
+            foreach (string repair in LoadoutRepair.Repair(stats))
+            {
+                World.Log.Error("Save file mended at load: " + repair);
+            }
+
             level = PlayerDataSnapshot.LevelOf(data);
             soundOn = data.soundOn;
             musicOn = data.musicOn;

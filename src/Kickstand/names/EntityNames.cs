@@ -14,6 +14,9 @@ public static class EntityNames
 
     public const string RiderRange = Rider + "/" + Range;
 
+    /// <summary>The rider's weapon holder in front of the chest, with one group per weapon kind.</summary>
+    public const string RiderWeaponHolder = "First AR Space";
+
     /// <summary>The point a character aims at.</summary>
     public const string LookAt = "LookAt";
 

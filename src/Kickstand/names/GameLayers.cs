@@ -38,8 +38,9 @@ public static class GameLayers
     ];
 
     /// <summary>Pairs that neither push each other nor raise trigger events; every other pair does. Loot flies into
-    /// the bike to be picked up, so a solid contact with it would hold the loot off for good.</summary>
-    public static IReadOnlyList<(int A, int B)> NeverTouch { get; } = [(Drop, Player)];
+    /// the bike to be picked up, so a solid contact with it would hold the loot off for good.
+    /// The dead fall through each other and through the bike: a rider's ragdoll starts inside its bike.</summary>
+    public static IReadOnlyList<(int A, int B)> NeverTouch { get; } = [(Drop, Player), (Death, Player), (Death, Death)];
 
     /// <summary>Ground on "Default"; obstacles are everything solid but the characters, the dead, loot and the user
     /// interface.</summary>

@@ -16,6 +16,9 @@ public static class TemplatePaths
     public const string AmmoFolder = "Ammo";
     public const string AmmoPrefix = "Ammo_";
 
+    /// <summary>An enemy's arrow on the HUD's edge while the enemy is off screen.</summary>
+    public const string EnemyArrow = "enemy_arrow";
+
     /// <summary>The floating bar over every character.</summary>
     public const string HealthBar = "HUD/healthBarCanvas";
 

@@ -15,13 +15,11 @@ public sealed class ProjectileTests
 
     private World World => _fight.World;
 
-    /// <summary>A copy of an enemy template standing at <paramref name="at"/>, with its health.</summary>
+    /// <summary>A copy of an enemy template standing at <paramref name="at"/>; the enemy gives itself its health.</summary>
     private HealthController Enemy(Vector3 at, EnemyKind kind = EnemyKind.Gunner)
     {
         Entity enemy = World.Instantiate(EnemyTemplates.Build(kind).Entity, at, Quaternion.Identity);
-        var health = enemy.AddComponent<HealthController>();
-        health.InitHealth(false, EnemyType.RANGED, 1);
-        return health;
+        return enemy.GetComponent<HealthController>()!;
     }
 
     /// <summary>The bike "MotorPlayer" with its body and the rider "Player" with its health.</summary>

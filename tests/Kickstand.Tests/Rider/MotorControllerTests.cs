@@ -135,6 +135,13 @@ public sealed class MotorControllerTests : IDisposable
         RideLevel(1);
         _game.World.Screen.Width = 1080;
         _game.World.Screen.Height = 1920;
+
+        // With an enemy in sight the standing rider would turn the bike toward it.
+        foreach (Entity enemy in _game.World.FindAllWithTag(Tags.Enemy))
+        {
+            _game.World.Destroy(enemy);
+        }
+
         VirtualCamera camera = _game.Find(EntityNames.PlayerCamera).GetComponent<VirtualCamera>()!;
         Motor.Transform.EulerAngles = new Vector3(0, 25, 0);
         _game.Step();

@@ -1,10 +1,14 @@
 using System.Numerics;
 using Kickstand.Combat;
+using Kickstand.Content.Icons;
 using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
+using Kickstand.Engine.Animation;
+using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Weapons;
@@ -34,6 +38,24 @@ public static class EnemyTemplates
 
     /// <summary>What a knife takes off the rider per touch of a swing.</summary>
     public const int KnifeDamage = 35;
+
+    /// <summary>How enemies walk their rounds and turn; the chase sets its own speed.</summary>
+    public const float PatrolSpeed = 1.6f;
+    public const float TurnSpeedDegrees = 360f;
+    public const float Acceleration = 8f;
+
+    public const float RagdollMass = 60f;
+
+    /// <summary>The ragdoll's box is a little slimmer than the hit box, so the fallen body lies close to the ground.</summary>
+    private const float RagdollShrink = 0.7f;
+
+    private const float SpotHeight = 2.45f;
+    private const float ArrowSize = 72f;
+
+    private static readonly Lazy<Mesh> SpotMesh = new(() => new MeshBuilder()
+        .AddBox(new Vector3(0.12f, 0.34f, 0.12f), Parts.At(0, 0.12f, 0), Parts.V(Palette.Gate))
+        .AddBox(new Vector3(0.12f, 0.12f, 0.12f), Parts.At(0, -0.16f, 0), Parts.V(Palette.Gate))
+        .Build("SpotMark"));
 
     private static readonly Vector3 LookAtHeight = new(0, 1.4f, 0);
     private static readonly Vector3 BodySize = new(0.7f, 1.8f, 0.7f);
@@ -84,6 +106,18 @@ public static class EnemyTemplates
         {
             resources.RegisterTemplate(PathPrefix + kind, () => Build(kind).Entity);
         }
+
+        resources.RegisterTemplate(TemplatePaths.EnemyArrow, () => Arrow(resources));
+    }
+
+    /// <summary>The off-screen arrow: a white pointer on the HUD, hidden until its enemy leaves the screen.</summary>
+    public static Entity Arrow(ResourceStore resources)
+    {
+        var arrow = new Entity(TemplatePaths.EnemyArrow);
+        arrow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(ArrowSize, ArrowSize), pivot: new Vector2(0.5f, 0.5f));
+        arrow.AddComponent<Image>().Sprite = resources.Load<Sprite>(GameIcons.EnemyArrow);
+        arrow.SetActive(false);
+        return arrow;
     }
 
     /// <summary>A fresh, detached enemy of the kind, facing −z (toward a rider coming from the level's start).</summary>
@@ -122,6 +156,44 @@ public static class EnemyTemplates
         controller.enemyType = type;
         controller.enemyGunMode = gunMode;
         controller.weapon = weapon;
+        AddMotion(root, bones, holder.Transform.LocalPosition);
+        controller.ragdollBones.Add(AddRagdoll(bones.Root.Entity, BodySize));
+        AddSpotMark(root);
         return controller;
+    }
+
+    /// <summary>The agent that walks the enemy and the animations of its legs and arms.</summary>
+    private static void AddMotion(Entity root, HumanoidBones bones, Vector3 handRest)
+    {
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.Speed = PatrolSpeed;
+        agent.AngularSpeed = TurnSpeedDegrees;
+        agent.Acceleration = Acceleration;
+        agent.UpdateRotation = true;
+
+        // Aimed, the hand is held out at shoulder height, an arm's length ahead.
+        Vector3 shoulder = root.Transform.InverseTransformPoint(bones.RightArm.Position);
+        Vector3 handAim = shoulder + new Vector3(0, 0, Vector3.Distance(bones.RightArm.Position, bones.RightHand.Position));
+        root.AddComponent<Animator>().Controller = CharacterAnimations.Enemy(WeaponHolderName, handRest, handAim);
+    }
+
+    /// <summary>One body for the whole skeleton, hung on the bone tree's root: held still while the enemy lives.</summary>
+    internal static PhysicsBody AddRagdoll(Entity skeleton, Vector3 size)
+    {
+        var shape = skeleton.AddComponent<BoxCollider>();
+        shape.Size = size * RagdollShrink;
+        shape.Center = new Vector3(0, size.Y / 2, 0);
+        var body = skeleton.AddComponent<PhysicsBody>();
+        body.Mass = RagdollMass;
+        body.IsKinematic = true;
+        body.DetectCollisions = false;
+        return body;
+    }
+
+    /// <summary>The red mark over the head that shows the rider has this enemy in its sights.</summary>
+    private static void AddSpotMark(Entity root)
+    {
+        Entity mark = Parts.Child(root, CharacterAnimations.SpotMarkName, SpotMesh.Value, new Vector3(0, SpotHeight, 0), unlit: true, castShadows: false);
+        mark.SetActive(false);
     }
 }

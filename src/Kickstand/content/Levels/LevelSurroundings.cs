@@ -4,12 +4,13 @@ using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
 using Kickstand.Level;
 using Kickstand.Names;
+using Kickstand.Rider;
 
 namespace Kickstand.Content.Levels;
 
 /// <summary>
 /// The fixed surroundings of a level scene, around the map the loader builds: the "Entry" marker, the
-/// "NavigationSurface" entity, the player's bike "MotorPlayer", the follow camera "CMvcamPlayer" (tagged
+/// "NavigationSurface" entity, the player's bike "MotorPlayer" (waiting inactive for its weapons), the follow camera "CMvcamPlayer" (tagged
 /// "PlayerCam"), the victory camera (tagged "VictoryCam") and the sun.
 /// </summary>
 public static class LevelSurroundings
@@ -35,6 +36,9 @@ public static class LevelSurroundings
     public const float StartAreaLength = 12;
     public const float StartAreaWidth = 18;
 
+    /// <summary>Holds the bike until the HUD has armed it.</summary>
+    public const string BikeStartName = "BikeStart";
+
     public static void AddTo(SceneBuilder scene)
     {
         scene.Add(EntityNames.Entry).Transform.Position = Vector3.Zero;
@@ -47,7 +51,7 @@ public static class LevelSurroundings
         Entity motor = scene.AddTemplate(TemplatePaths.InactiveMotorPlayer);
         motor.Name = EntityNames.MotorPlayer;
         motor.Transform.Position = BikeStart;
-        motor.SetActive(true);
+        scene.Add(BikeStartName).AddComponent<StartingBike>().bike = motor;
 
         Entity playerCamera = scene.Add(EntityNames.PlayerCamera);
         playerCamera.Tag = Tags.PlayerCam;

@@ -3,6 +3,7 @@ using Kickstand.Content.Combat;
 using Kickstand.Content.Models;
 using Kickstand.Content.Sounds;
 using Kickstand.Engine;
+using Kickstand.Engine.Animation;
 using Kickstand.Engine.Audio;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
@@ -29,6 +30,9 @@ public static class PlayerTemplates
 
     /// <summary>Pushed at a crate this close to its corner, the bike slides around it (the bike is about a metre long).</summary>
     public const float CornerReach = 1f;
+
+    /// <summary>The rider's ragdoll box: a seated body's height, slimmer than a standing one's.</summary>
+    private static readonly Vector3 RiderBodySize = new(0.5f, 1.5f, 0.45f);
 
     public static void Register(ResourceStore resources) =>
         resources.RegisterTemplate(TemplatePaths.InactiveMotorPlayer, () => BuildMotorPlayer(resources));
@@ -77,17 +81,25 @@ public static class PlayerTemplates
         // The weapon groups wake only once the HUD has written the figures of the weapons it puts in them.
         foreach (string group in WeaponKinds.All)
         {
-            rider.Transform.Find(Characters.WeaponHolderName + "/" + group)!.Entity.SetActive(false);
+            rider.Transform.Find(EntityNames.RiderWeaponHolder + "/" + group)!.Entity.SetActive(false);
         }
 
         Entity sparks = Effects.ChangeWeapon();
         sparks.Transform.SetParent(rider.Transform, false);
-        rider.AddComponent<PlayerController>().changeWeaponParticle = sparks.GetComponent<ParticleEffect>();
+        rider.AddComponent<Animator>().Controller = CharacterAnimations.Rider();
+        var player = rider.AddComponent<PlayerController>();
+        player.changeWeaponParticle = sparks.GetComponent<ParticleEffect>();
+        player.ragdollBones.Add(EnemyTemplates.AddRagdoll(rider.Transform.FindChild(Humanoid.RootName)!.Entity, RiderBodySize));
+        player.detroyWhenDie.Add(range);
 
         var lookAt = new Entity(EntityNames.LookAt);
         lookAt.Transform.SetParent(motor.Transform, false);
         lookAt.Transform.LocalPosition = new Vector3(0, 1, 4);
+        var aim = rider.AddComponent<AimRig>();
+        aim.holder = rider.Transform.FindChild(EntityNames.RiderWeaponHolder);
+        aim.aimPoint = lookAt.Transform;
 
+        motor.AddComponent<EnemyContact>();
         controller.SpecialMotor1 = AddSpecial(motor, Effects.Shockwave());
         controller.SpecialMotor2 = AddSpecial(motor, Effects.HeartShield());
         controller.SpecialMotor3 = AddSpecial(motor, Effects.Tornado());

@@ -18,8 +18,8 @@ public enum EnemyLook
 /// <summary>The rider and the enemy characters.</summary>
 public static class Characters
 {
-    /// <summary>The rider's child holding the weapon groups.</summary>
-    public const string WeaponHolderName = "First AR Space";
+    /// <summary>Where the rider's weapon holder sits, in front of the chest.</summary>
+    public static readonly Vector3 RiderHolderRest = new(0.1f, 1.3f, 0.25f);
 
     public static readonly HumanoidStyle RiderStyle = new(Palette.RiderSuit, Palette.Skin, Palette.Boots, 1, HeadGear.Helmet, Palette.RiderHelmet);
 
@@ -41,7 +41,7 @@ public static class Characters
         var bones = Humanoid.Build(rider, RiderStyle);
         Humanoid.SitAstride(bones);
         bones.Hips.LocalPosition = new Vector3(0, 0.86f, -0.3f);
-        var holder = Marker(rider, WeaponHolderName, new Vector3(0.1f, 1.3f, 0.25f));
+        var holder = Marker(rider, EntityNames.RiderWeaponHolder, RiderHolderRest);
         foreach (string group in WeaponKinds.All)
         {
             Marker(holder, group, Vector3.Zero);

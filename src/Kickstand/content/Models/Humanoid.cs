@@ -27,13 +27,16 @@ public sealed record HumanoidBones(Transform Root, Transform Hips, Transform Che
 /// </summary>
 public static class Humanoid
 {
+    /// <summary>The top of the bone tree, below the character's own entity.</summary>
+    public const string RootName = "Root";
+
     private static readonly Dictionary<HumanoidStyle, Mesh[]> MeshCache = [];
 
     public static HumanoidBones Build(Entity owner, HumanoidStyle style)
     {
         var body = Marker(owner, "Body", Vector3.Zero);
         float bulk = style.Bulk;
-        var root = Marker(owner, "Root", Vector3.Zero);
+        var root = Marker(owner, RootName, Vector3.Zero);
         var hips = Marker(root, "Hips", new Vector3(0, 0.95f, 0));
         var spine1 = Marker(hips, "Spine_01", new Vector3(0, 0.12f, 0));
         var spine2 = Marker(spine1, "Spine_02", new Vector3(0, 0.14f, 0));
