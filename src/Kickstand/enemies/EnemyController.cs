@@ -21,11 +21,6 @@ namespace Kickstand.Enemies;
 /// </summary>
 public sealed class EnemyController : Component
 {
-    public const string WeaponParameter = "weapon";
-    public const string ThrowTimeParameter = "throwTime";
-    public const string MovementParameter = "movement";
-    public const string AimParameter = "isAim";
-    public const string FiringTrigger = "firing";
 
     /// <summary>How near the rider must be inside the weapon's range before the enemy stops to attack.</summary>
     public const float AttackMargin = 0.5f;
@@ -154,7 +149,7 @@ public sealed class EnemyController : Component
                 return;
             }
 
-            _animator?.SetInteger(WeaponParameter, value switch
+            _animator?.SetInteger(AnimatorNames.Weapon, value switch
             {
                 GunMode.GRENADE => 2,
                 GunMode.MELEE => 3,
@@ -230,7 +225,7 @@ public sealed class EnemyController : Component
         currentGunMode = enemyGunMode;
         if (enemyType != EnemyType.MELEE && _gunController is not null)
         {
-            _animator?.SetFloat(ThrowTimeParameter, _gunController.shootDelay * 2);
+            _animator?.SetFloat(AnimatorNames.ThrowTime, _gunController.shootDelay * 2);
         }
 
         GoToNextPoint();
@@ -264,8 +259,8 @@ public sealed class EnemyController : Component
         {
             _isFiring = false;
             _gunController.StopWeapon();
-            _animator?.ResetTrigger(FiringTrigger);
-            _animator?.SetBool(AimParameter, false);
+            _animator?.ResetTrigger(AnimatorNames.Firing);
+            _animator?.SetBool(AnimatorNames.IsAim, false);
         }
 
         UpdateMovementAnimation();
@@ -290,7 +285,7 @@ public sealed class EnemyController : Component
         FOVController sensor = _enemyFOVController!;
         if (!sensor.canSeeTarget || sensor._target is not { } rider)
         {
-            _animator?.SetBool(AimParameter, false);
+            _animator?.SetBool(AnimatorNames.IsAim, false);
             if (enemyGunMode != GunMode.MELEE)
             {
                 _gunController?.StopWeapon();
@@ -336,7 +331,7 @@ public sealed class EnemyController : Component
         }
 
         _isFiring = true;
-        _animator?.SetTrigger(FiringTrigger);
+        _animator?.SetTrigger(AnimatorNames.Firing);
     }
 
     private void SetCharacterTarget(Entity rider)
@@ -364,13 +359,13 @@ public sealed class EnemyController : Component
             agent.Velocity = Vector3.Zero;
         }
 
-        _animator?.SetInteger(MovementParameter, 0);
+        _animator?.SetInteger(AnimatorNames.Movement, 0);
     }
 
     /// <summary>Turns toward the rider by at most 10° and points the aim at the rider's seat.</summary>
     private void UpdateLookAt(Entity rider)
     {
-        _animator?.SetBool(AimParameter, true);
+        _animator?.SetBool(AnimatorNames.IsAim, true);
         Transform.Rotation = Aiming.TurnToward(Transform.Rotation, Transform.Position, rider.Transform.Position, MaxTurnPerFrame);
         if (_lookAt is not null)
         {
@@ -401,11 +396,11 @@ public sealed class EnemyController : Component
         float fastest = MathF.Max(MathF.Abs(velocity.X), MathF.Abs(velocity.Z));
         if (fastest > RunSpeed)
         {
-            _animator.SetInteger(MovementParameter, 2);
+            _animator.SetInteger(AnimatorNames.Movement, 2);
         }
         else if (fastest > WalkSpeed)
         {
-            _animator.SetInteger(MovementParameter, 1);
+            _animator.SetInteger(AnimatorNames.Movement, 1);
         }
     }
 

@@ -21,7 +21,6 @@ public sealed class FOVController : Component
 
     public const float AlertAngle = 360f;
     public const float AlertRadius = 100f;
-    public const string SpotParameter = "spot";
 
     private const float ZeroDistance = 0.00001f;
 
@@ -187,5 +186,5 @@ public sealed class FOVController : Component
     }
 
     private static void SetSpot(Entity target, bool spotted) =>
-        target.GetComponentInChildren<Animator>()?.SetBool(SpotParameter, spotted);
+        target.GetComponentInChildren<Animator>()?.SetBool(AnimatorNames.Spot, spotted);
 }

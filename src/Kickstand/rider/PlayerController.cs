@@ -22,11 +22,6 @@ namespace Kickstand.Rider;
 /// </summary>
 public sealed class PlayerController : Component
 {
-    public const string WeaponParameter = "weapon";
-    public const string AimParameter = "isAim";
-    public const string FiringTrigger = "firing";
-    public const string LargeWeaponParameter = "largeWeapon";
-    public const string ThrowTimeParameter = "throwTime";
 
     public const string HeadPath = "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head";
 
@@ -93,7 +88,7 @@ public sealed class PlayerController : Component
                 return;
             }
 
-            _animator?.SetInteger(WeaponParameter, value switch
+            _animator?.SetInteger(AnimatorNames.Weapon, value switch
             {
                 GunMode.MELEE => 3,
                 GunMode.GRENADE => 2,
@@ -112,7 +107,7 @@ public sealed class PlayerController : Component
         _gunController?.StopWeapon();
         if (!keepAim)
         {
-            _animator?.ResetTrigger(FiringTrigger);
+            _animator?.ResetTrigger(AnimatorNames.Firing);
 
             // Riding off: the bike faces where it rides again.
             if (_agent is not null)
@@ -121,7 +116,7 @@ public sealed class PlayerController : Component
             }
         }
 
-        _animator?.SetBool(AimParameter, keepAim);
+        _animator?.SetBool(AnimatorNames.IsAim, keepAim);
     }
 
     /// <summary>Takes the weapon someone put in the hands; with <paramref name="hasFOV"/> the sensing range follows it.</summary>
@@ -172,10 +167,10 @@ public sealed class PlayerController : Component
     /// <summary>Long guns get the wide two-handed hold; the throw lasts as long as two shot delays.</summary>
     private void ShowWeaponPose()
     {
-        _animator?.SetBool(LargeWeaponParameter, playerGunMode is GunMode.SHOTGUN or GunMode.SNIPER);
+        _animator?.SetBool(AnimatorNames.LargeWeapon, playerGunMode is GunMode.SHOTGUN or GunMode.SNIPER);
         if (_gunController is not null)
         {
-            _animator?.SetFloat(ThrowTimeParameter, _gunController.shootDelay * 2);
+            _animator?.SetFloat(AnimatorNames.ThrowTime, _gunController.shootDelay * 2);
         }
     }
 
@@ -225,15 +220,15 @@ public sealed class PlayerController : Component
             if (_gunMode != GunMode.GRENADE)
             {
                 gun.FireWeapon();
-                _animator?.ResetTrigger(FiringTrigger);
+                _animator?.ResetTrigger(AnimatorNames.Firing);
             }
             else if (gun.IsReloading())
             {
-                _animator?.ResetTrigger(FiringTrigger);
+                _animator?.ResetTrigger(AnimatorNames.Firing);
             }
             else
             {
-                _animator?.SetTrigger(FiringTrigger);
+                _animator?.SetTrigger(AnimatorNames.Firing);
             }
         }
         else if (_gunController?.IsFiring() == true)
@@ -245,7 +240,7 @@ public sealed class PlayerController : Component
     /// <summary>Turns the bike toward the target by at most 60° this frame and puts the aim point above it.</summary>
     private void UpdateLookAt(Entity target)
     {
-        _animator?.SetBool(AimParameter, true);
+        _animator?.SetBool(AnimatorNames.IsAim, true);
 
         // The aim owns the heading now; the agent's turn toward a coasting velocity would pull it back.
         if (_agent is not null)

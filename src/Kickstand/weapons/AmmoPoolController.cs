@@ -21,7 +21,6 @@ public sealed class AmmoPoolController : Component
 {
     public const string BulletSpawnName = "BulletSpawn";
     public const string BackName = "Back";
-    public const string FiringTrigger = "weaponFiring";
     public const float ShotVolume = 0.2f;
 
     /// <summary>The muzzle flash is this small on every weapon but one named "Sniper".</summary>
@@ -246,7 +245,7 @@ public sealed class AmmoPoolController : Component
         Pool pool = PoolOf(ammoId);
         ammo.GetComponent<AmmoController>()?.Fire(_weaponBack!, _bulletSpawnPoint!, pool.range, isGrenade, target);
         _audio?.Play();
-        _parentAnimator?.SetTrigger(FiringTrigger);
+        _parentAnimator?.SetTrigger(AnimatorNames.WeaponFiring);
         if (_bulletExplosionPrefab is not null && _bulletSpawnPoint is not null)
         {
             Entity flash = World.Instantiate(_bulletExplosionPrefab, _bulletSpawnPoint.Transform.Position, Quaternion.Identity);

@@ -157,6 +157,9 @@ public static class EnemyTemplates
         controller.enemyGunMode = gunMode;
         controller.weapon = weapon;
         AddMotion(root, bones, holder.Transform.LocalPosition);
+        var aim = root.AddComponent<AimRig>();
+        aim.holder = holder.Transform;
+        aim.aimPoint = lookAt.Transform;
         controller.ragdollBones.Add(AddRagdoll(bones.Root.Entity, BodySize));
         AddSpotMark(root);
         return controller;

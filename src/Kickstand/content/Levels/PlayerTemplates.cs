@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Content.Combat;
 using Kickstand.Content.Models;
 using Kickstand.Content.Sounds;
+using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Audio;

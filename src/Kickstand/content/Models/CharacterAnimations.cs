@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine.Animation;
 using Kickstand.Names;
+using static Kickstand.Names.AnimatorNames;
 
 namespace Kickstand.Content.Models;
 
@@ -11,20 +12,6 @@ namespace Kickstand.Content.Models;
 /// </summary>
 public static class CharacterAnimations
 {
-    public const string Weapon = "weapon";
-    public const string IsAim = "isAim";
-    public const string Firing = "firing";
-    public const string WeaponFiring = "weaponFiring";
-    public const string LargeWeapon = "largeWeapon";
-    public const string ThrowTime = "throwTime";
-    public const string Movement = "movement";
-    public const string Spot = "spot";
-
-    /// <summary>The fighters' methods the clips call: the throw's release and the swing's damaging window.</summary>
-    public const string FireWeaponEvent = "FireWeapon";
-    public const string InitMeleeEvent = "InitMeleeAttack";
-    public const string FinishMeleeEvent = "FinishMeleeAttack";
-
     /// <summary>The mark over an enemy's head that the rider's sensor switches.</summary>
     public const string SpotMarkName = "Spot";
 

@@ -1,17 +1,15 @@
-using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
+using Kickstand.Names;
 
-namespace Kickstand.Rider;
+namespace Kickstand.Enemies;
 
 /// <summary>
-/// Points the weapon holder at the aim point while the rider aims, after the animations have posed the body, so the
-/// barrel follows the target up and down; at rest the holder faces straight ahead again.
+/// Points the weapon holder at the aim point while its fighter aims, after the animations have posed the body, so the
+/// barrel (and what it fires) follows the target up and down; at rest the holder faces straight ahead again.
 /// </summary>
 public sealed class AimRig : Component
 {
-    public const string AimParameter = "isAim";
-
     /// <summary>The turned part (the weapon holder) and the point it turns to.</summary>
     public Transform? holder;
     public Transform? aimPoint;
@@ -28,7 +26,7 @@ public sealed class AimRig : Component
             return;
         }
 
-        if (aimPoint is not null && _animator is { Enabled: true } animator && animator.GetBool(AimParameter))
+        if (aimPoint is not null && _animator is { Enabled: true } animator && animator.GetBool(AnimatorNames.IsAim))
         {
             holder.Rotation = Aiming.Facing(holder.Position, aimPoint.Position);
         }
