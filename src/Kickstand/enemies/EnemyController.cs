@@ -526,7 +526,7 @@ public sealed class EnemyController : Component
         StartRoutine(DisableEnemy());
     }
 
-    private void CountKill()
+    private static void CountKill()
     {
         if (GameController.Instance is not { } game)
         {

@@ -151,7 +151,7 @@ public sealed class PlayerController : Component
         _gunController = weapon?.GetComponent<GunController>();
         if (_gunController is null)
         {
-            World.Log.Warning($"{Describe()}: created without a weapon in the hands; it senses nothing until one is given");
+            World.Log.Info($"{Describe()}: created without a weapon in the hands; it senses nothing until one is given");
         }
 
         currentGunMode = playerGunMode;
