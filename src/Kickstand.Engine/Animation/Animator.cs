@@ -55,9 +55,6 @@ public sealed class Animator : Component
     /// <summary>The playing state of a layer, or null before the first frame.</summary>
     public string? CurrentState(int layer = 0) => _playback?.StateName(layer);
 
-    /// <summary>Seconds into the current state's clip.</summary>
-    public float CurrentTime(int layer = 0) => _playback?.StateTime(layer) ?? 0f;
-
     /// <summary>One step of playback; the animation system calls it each frame.</summary>
     internal void Advance()
     {

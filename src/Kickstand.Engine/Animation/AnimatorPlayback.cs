@@ -70,8 +70,6 @@ internal sealed class AnimatorPlayback
 
     public string? StateName(int layer) => (uint)layer < (uint)_layers.Length ? _layers[layer].State?.Name : null;
 
-    public float StateTime(int layer) => (uint)layer < (uint)_layers.Length ? _layers[layer].Time : 0f;
-
     public void Advance(float dt)
     {
         for (int l = 0; l < _layers.Length; l++)

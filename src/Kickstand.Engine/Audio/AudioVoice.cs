@@ -1,7 +1,4 @@
 namespace Kickstand.Engine.Audio;
 
 /// <summary>A handle to one playing sound; the default value is no sound.</summary>
-public readonly record struct AudioVoice(int Id)
-{
-    public bool IsNone => Id == 0;
-}
+public readonly record struct AudioVoice(int Id);

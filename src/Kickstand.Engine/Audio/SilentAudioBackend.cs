@@ -24,8 +24,6 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IEnumerable<PlayingSound> Playing =>
         _voices.Select(pair => new PlayingSound(new AudioVoice(pair.Key), pair.Value.Clip.Name, pair.Value.Volume, pair.Value.Loop, pair.Value.Pitch));
 
-    public void ClearEvents() => _events.Clear();
-
     public AudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         float clamped = Math.Clamp(volume, 0f, 1f);

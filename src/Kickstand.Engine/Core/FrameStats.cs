@@ -45,9 +45,6 @@ public sealed class FrameStats
 
     public TimeSpan MedianWork => ToTime(_work.Median(_scratch));
 
-    /// <summary>From the start of the frame before the last to the start of the last; zero before two frames.</summary>
-    public TimeSpan LastInterval => ToTime(_interval.Last);
-
     public TimeSpan MedianInterval => ToTime(_interval.Median(_scratch));
 
     public TimeSpan Last(FramePhase phase) => ToTime(_phases[(int)phase].Last);

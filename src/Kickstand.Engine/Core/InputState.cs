@@ -97,12 +97,4 @@ public sealed class InputState
         _pointerPressedQueued = true;
         _pointerReleasedQueued = true;
     }
-
-    public void ReleaseAll()
-    {
-        _down.Clear();
-        _buttons.Clear();
-        _pointerDown = false;
-        LeftStick = Vector2.Zero;
-    }
 }

@@ -25,8 +25,6 @@ internal sealed class Lifecycle
 
     public CallList LateUpdates { get; }
 
-    public int PendingStartCount => _pendingStarts.Count;
-
     /// <summary>Sets the active-in-hierarchy flags of a detached tree; no hooks run outside a scene.</summary>
     public static void RefreshDetachedActivity(Entity entity, bool inHierarchy)
     {

@@ -12,8 +12,6 @@ internal sealed class RoutineScheduler
         _world = world;
     }
 
-    public int RunningCount => _routines.Count;
-
     public Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         var routine = new Routine(owner, steps);

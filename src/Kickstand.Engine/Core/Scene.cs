@@ -19,8 +19,6 @@ public sealed class Scene
 
     public IReadOnlyList<Entity> Roots => _roots;
 
-    public int EntityCount => _members.Count;
-
     public bool Contains(Entity entity) => _members.Contains(entity);
 
     /// <summary>

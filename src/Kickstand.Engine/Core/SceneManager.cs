@@ -14,8 +14,6 @@ public sealed class SceneManager
 
     public void Register(string name, Action<SceneBuilder> build) => _builders[name] = build;
 
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
-
     public void Load(string name) => PendingName = name;
 
     internal Action<SceneBuilder>? BuilderFor(string name) => _builders.GetValueOrDefault(name);

@@ -93,9 +93,6 @@ public sealed class NavigationAgent : Component
 
     public NavigationPathStatus PathStatus => _pathStatus;
 
-    /// <summary>The corners of the path, from where it was planned to its end; empty without a path.</summary>
-    public IReadOnlyList<Vector3> Corners => HasPath ? _corners! : [];
-
     /// <summary>
     /// How far the agent still has to go along its path, on the ground plane; 0 without a path; while the path is
     /// pending, the straight distance to the destination.

@@ -27,8 +27,6 @@ public sealed class NavigationSystem : IWorldSystem
     /// <summary>The surface whose mesh is in use, if any.</summary>
     public NavigationSurface? Surface => _current;
 
-    public IReadOnlyList<NavigationAgent> Agents => _agents;
-
     /// <summary>Changes with every bake of the mesh in use.</summary>
     internal (NavigationSurface? Surface, int Version) MeshVersion => (_current, _current?.Version ?? 0);
 

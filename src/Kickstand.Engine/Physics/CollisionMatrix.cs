@@ -41,7 +41,4 @@ public sealed class CollisionMatrix
             _rows[layerB] &= ~(1u << layerA);
         }
     }
-
-    /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
-    public LayerMask MaskFor(int layer) => Layers.IsLayer(layer) ? new LayerMask((int)_rows[layer]) : LayerMask.Nothing;
 }

@@ -44,8 +44,6 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     /// <summary>The active, enabled colliders, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
 
-    public IReadOnlyList<PhysicsBody> Bodies => _bodies;
-
     /// <summary>Where the queries find colliders; also hands the trigger tracker the colliders' current shapes.</summary>
     internal ColliderBroadphase Broadphase { get; } = new();
 

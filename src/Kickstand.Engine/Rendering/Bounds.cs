@@ -5,8 +5,6 @@ namespace Kickstand.Engine.Rendering;
 /// <summary>An axis-aligned box in world or local space.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
-    public static Bounds FromCenterSize(Vector3 center, Vector3 size) => new(center - size / 2, center + size / 2);
-
     public Vector3 Center => (Min + Max) / 2;
 
     public Vector3 Size => Max - Min;

@@ -8,10 +8,6 @@ public sealed class Gradient
 
     public GradientMode Mode { get; set; } = GradientMode.Blend;
 
-    public IReadOnlyList<GradientColorKey> ColorKeys => _colorKeys;
-
-    public IReadOnlyList<GradientAlphaKey> AlphaKeys => _alphaKeys;
-
     /// <summary>Sets the keys; each list is sorted by time and must not be empty.</summary>
     public void SetKeys(IEnumerable<GradientColorKey> colorKeys, IEnumerable<GradientAlphaKey> alphaKeys)
     {

@@ -40,9 +40,6 @@ public sealed partial class UiSystem : IWorldSystem
     /// <summary>The atlas registered at <see cref="IconAtlasPath"/>, if any.</summary>
     public SpriteAtlas? DefaultAtlas => _world.Resources.Load<SpriteAtlas>(IconAtlasPath);
 
-    /// <summary>The canvases that are active now, in the order they became so.</summary>
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     /// <summary>The world's user-interface system, installed at start-up.</summary>
     public static UiSystem For(World world) => world.GetService<UiSystem>();
 

@@ -49,9 +49,6 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             .Build("Billboard");
     }
 
-    /// <summary>Meshes currently on the GPU.</summary>
-    public int UploadedMeshCount => _meshes.Count;
-
     /// <summary>Instanced draw calls issued by the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 

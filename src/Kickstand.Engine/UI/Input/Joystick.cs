@@ -39,8 +39,6 @@ public sealed class Joystick : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Seconds the keys take to move the stick from rest to full deflection, and back.</summary>
     public float KeyRampSeconds { get; set; } = 0.15f;
 
-    public bool IsDragged => _dragging;
-
     public void OnPointerDown(PointerEvent pointer)
     {
         _dragging = true;

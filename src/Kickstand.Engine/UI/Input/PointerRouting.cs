@@ -15,9 +15,6 @@ public sealed partial class UiSystem
     private bool _pressed;
     private Vector2 _lastPosition;
 
-    /// <summary>The entity that took the current press (its pointer-down handler), if any.</summary>
-    public Entity? PressedEntity => _pressed ? _pressTarget : null;
-
     private void RoutePointer(InputState input)
     {
         var position = input.PointerPosition;

@@ -80,8 +80,6 @@ public sealed class PixelPainter
 
     public void FillCircle(Vector2 centre, float radius, Color colour) => Fill(Shapes.Ellipse(centre, radius, radius), colour);
 
-    public void FillEllipse(Vector2 centre, float radiusX, float radiusY, Color colour) => Fill(Shapes.Ellipse(centre, radiusX, radiusY), colour);
-
     public void FillRing(Vector2 centre, float outerRadius, float innerRadius, Color colour) =>
         Fill([Shapes.Ellipse(centre, outerRadius, outerRadius), Shapes.Reversed(Shapes.Ellipse(centre, innerRadius, innerRadius))], colour);
 

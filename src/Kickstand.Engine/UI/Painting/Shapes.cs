@@ -81,21 +81,6 @@ public static class Shapes
         return copy;
     }
 
-    /// <summary>The outline turned by <paramref name="degrees"/> (clockwise on screen) about <paramref name="pivot"/>.</summary>
-    public static Vector2[] Rotated(Vector2[] outline, Vector2 pivot, float degrees)
-    {
-        float radians = degrees * MathF.PI / 180f;
-        float cos = MathF.Cos(radians), sin = MathF.Sin(radians);
-        var turned = new Vector2[outline.Length];
-        for (int i = 0; i < outline.Length; i++)
-        {
-            var d = outline[i] - pivot;
-            turned[i] = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
-        }
-
-        return turned;
-    }
-
     private static void AddArc(List<Vector2> points, Vector2 centre, float radius, float fromDegrees, float toDegrees, int steps)
     {
         for (int i = 0; i <= steps; i++)

@@ -28,8 +28,6 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         _bold = fonts.BoldPath == fonts.RegularPath ? _regular : FontFaces.Load(fonts.BoldPath);
     }
 
-    public int TextureCount => _textures.Count;
-
     public void Draw(DisplayList list)
     {
         int clip = -1;

@@ -49,18 +49,6 @@ public static class RichText
         return spans;
     }
 
-    /// <summary>The text with every recognised tag removed and icons left out.</summary>
-    public static string PlainText(string text)
-    {
-        var builder = new System.Text.StringBuilder(text.Length);
-        foreach (var span in Parse(text))
-        {
-            builder.Append(span.Text);
-        }
-
-        return builder.ToString();
-    }
-
     private static void Flush(List<TextSpan> spans, System.Text.StringBuilder pending, Style style)
     {
         if (pending.Length == 0)
