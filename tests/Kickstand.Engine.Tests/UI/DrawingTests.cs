@@ -101,6 +101,30 @@ public class DrawingTests
     }
 
     [Fact]
+    public void An_outlined_label_draws_its_rim_all_round_under_the_text_and_fades_with_it()
+    {
+        var ui = new UiFixture();
+        var label = ui.Element("Hint", Vector2.Zero, new Vector2(600, 100)).AddComponent<Label>();
+        label.Text = "Ride";
+        label.FontSize = 40;
+        label.Color = Color.White with { A = 0.5f };
+        label.OutlineColor = Color.Black;
+        label.OutlineWidth = 3;
+
+        var commands = ui.Draw().Commands;
+
+        Assert.Equal(9, commands.Count);
+        var text = commands[^1];
+        Assert.Equal(Color.White with { A = 0.5f }, text.Colour);
+        var rim = commands.Take(8).ToList();
+        Assert.All(rim, c => Assert.Equal((DrawKind.Text, "Ride", Color.Black with { A = 0.5f }), (c.Kind, c.Text, c.Colour)));
+        Assert.Equal(3, rim.Max(c => c.Rect.X) - text.Rect.X, 3);
+        Assert.Equal(-3, rim.Min(c => c.Rect.X) - text.Rect.X, 3);
+        Assert.Equal(3, rim.Max(c => c.Rect.Y) - text.Rect.Y, 3);
+        Assert.Equal(-3, rim.Min(c => c.Rect.Y) - text.Rect.Y, 3);
+    }
+
+    [Fact]
     public void A_superscript_is_smaller_and_raised()
     {
         var block = TextLayout.Layout(RichText.Parse("4 Km/s<sup>2</sup>"), FontSet.BuiltIn, 50, float.PositiveInfinity, HorizontalAlignment.Left);

@@ -46,7 +46,7 @@ public sealed class LevelSceneTests : IDisposable
             Assert.Equal(0, e.GetComponent<EnemyController>()!.level);
         });
         Assert.NotNull(_game.World.Find(EntityNames.GatePath));
-        string[] hints = [.. _game.Find(TutorialContent.HintsName).GetComponentsInChildren<Label>().Select(l => l.Text)];
+        string[] hints = [.. _game.Find(TutorialContent.HintsName).GetComponentsInChildren<Label>(includeInactive: true).Select(l => l.Text)];
         Assert.Equal([TutorialContent.RideHint, TutorialContent.ShootHint], hints);
         AssertSurroundings();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kickstand.Engine.UI;
 
 /// <summary>
@@ -27,6 +29,12 @@ public sealed class Label : Graphic
 
     /// <summary>Breaks lines at spaces to stay inside the rectangle's width.</summary>
     public bool Wrap { get; set; }
+
+    /// <summary>A rim of this colour round every letter, so the text reads on any background; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the rim reaches out from the letters, in canvas units.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>The icons behind "&lt;sprite=N&gt;"; null uses the world's default atlas.</summary>
     public SpriteAtlas? Atlas { get; set; }
@@ -78,8 +86,13 @@ public sealed class Label : Graphic
             _ => 0f,
         };
 
-        var atlas = ResolveAtlas();
         var runs = block.Runs;
+        if (OutlineWidth > 0 && OutlineColor.A > 0)
+        {
+            DrawOutline(painter, runs, left, top, OutlineColor with { A = OutlineColor.A * colour.A });
+        }
+
+        var atlas = ResolveAtlas();
         for (int i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
@@ -96,6 +109,28 @@ public sealed class Label : Graphic
 
             var runColour = run.Colour is { } own ? own with { A = own.A * colour.A } : colour;
             painter.Text(runRect, run.Text, run.FontSize, run.Bold, runColour);
+        }
+    }
+
+    /// <summary>Every run of text drawn in the outline colour at eight points round its place, before the text itself.</summary>
+    private void DrawOutline(UiPainter painter, IReadOnlyList<TextRun> runs, float left, float top, Color outline)
+    {
+        float w = OutlineWidth;
+        float d = w * 0.7071f;
+        ReadOnlySpan<Vector2> offsets = [new(w, 0), new(-w, 0), new(0, w), new(0, -w), new(d, d), new(-d, d), new(d, -d), new(-d, -d)];
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.IsSprite)
+            {
+                continue;
+            }
+
+            foreach (Vector2 offset in offsets)
+            {
+                var runRect = new UiRect(left + run.X + offset.X, top - run.Y - run.Height + offset.Y, run.Width, run.Height);
+                painter.Text(runRect, run.Text, run.FontSize, run.Bold, outline);
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Content.Levels.Pieces;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
+using Kickstand.Flow;
 using Kickstand.Level;
 using Kickstand.Names;
 
@@ -9,13 +10,16 @@ namespace Kickstand.Content.Levels;
 
 /// <summary>
 /// The tutorial scene's map: the level surroundings, a hand-built stretch with weak enemies and the exit under a
-/// "LevelLoader" entity (so the gate is at "LevelLoader/Exit/Gate" as in every level), and two short hints.
+/// "LevelLoader" entity (so the gate is at "LevelLoader/Exit/Gate" as in every level), and two short hints that come and go with what the player has learnt.
 /// </summary>
 public static class TutorialContent
 {
     public const string HintsName = "TutorialHints";
     public const string RideHint = "Drag or use WASD to ride";
     public const string ShootHint = "Stop to shoot";
+
+    /// <summary>A dark rim round the white letters, so a hint reads on grass, sand and sky alike.</summary>
+    private static readonly Color HintOutline = new(0.08f, 0.1f, 0.14f, 0.9f);
 
     public static void AddTo(SceneBuilder scene)
     {
@@ -46,19 +50,23 @@ public static class TutorialContent
         Entity hints = scene.Add(HintsName);
         hints.AddComponent<Canvas>();
         hints.AddComponent<RectTransform>().Stretch();
-        Hint(scene, hints, RideHint, 0);
-        Hint(scene, hints, ShootHint, 1);
+        var coach = hints.AddComponent<TutorialHints>();
+        coach.rideHint = Hint(scene, hints, RideHint, 1);
+        coach.shootHint = Hint(scene, hints, ShootHint, 2);
     }
 
-    private static void Hint(SceneBuilder scene, Entity canvas, string text, int line)
+    private static Entity Hint(SceneBuilder scene, Entity canvas, string text, int number)
     {
-        Entity entity = scene.Add("Hint" + (line + 1), canvas);
-        entity.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(1000, 90), new Vector2(0, -140 - (line * 90)));
+        Entity entity = scene.Add("Hint" + number, canvas);
+        TutorialHints.TopPlace.ApplyTo(entity.AddComponent<RectTransform>());
         var label = entity.AddComponent<Label>();
         label.Text = text;
-        label.FontSize = 56;
+        label.FontSize = 64;
         label.Bold = true;
         label.Alignment = HorizontalAlignment.Center;
+        label.OutlineColor = HintOutline;
+        label.OutlineWidth = 4;
         label.RaycastTarget = false;
+        return entity;
     }
 }

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
+using Kickstand.Engine.UI;
+using Kickstand.Names;
+using Kickstand.Progression;
+
+namespace Kickstand.Flow;
+
+/// <summary>
+/// The tutorial's two hints, each shown only while it is of use: "ride" until the bike has moved, then "stop to
+/// shoot" while an enemy is within the weapon's range, until the first kill. A hint that would cover an enemy on
+/// screen moves to its other place below the bike, and hides while both places would.
+/// </summary>
+public sealed class TutorialHints : Component
+{
+    /// <summary>Ridden this far from where it started, the bike has shown the player how riding goes.</summary>
+    public const float RiddenDistance = 2f;
+
+    /// <summary>The range used when the equipped weapon is unknown.</summary>
+    public const float DefaultRange = 8f;
+
+    /// <summary>Near the top of the screen, where a hint goes while no enemy is there.</summary>
+    public static readonly HintPlace TopPlace = new(new Vector2(0.5f, 1f), new Vector2(0, -200));
+
+    /// <summary>Just below the bike, which the camera keeps at mid-height.</summary>
+    public static readonly HintPlace BelowBike = new(new Vector2(0.5f, 0.5f), new Vector2(0, -260));
+
+    public static readonly Vector2 HintSize = new(1000, 90);
+
+    /// <summary>How far round an enemy's point on screen a hint keeps clear, as a share of the screen's height.</summary>
+    public const float EnemyClearance = 0.06f;
+
+    public Entity? rideHint;
+    public Entity? shootHint;
+
+    [NotCopied]
+    private Vector3 _start;
+
+    [NotCopied]
+    private bool _ridden;
+
+    [NotCopied]
+    private int _enemiesAtStart;
+
+    public bool Ridden => _ridden;
+
+    protected override void OnStart()
+    {
+        _start = Bike()?.Transform.Position ?? Vector3.Zero;
+        _enemiesAtStart = World.FindAllWithTag(Tags.Enemy).Count;
+        Refresh();
+    }
+
+    protected override void OnLateUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        Entity? bike = Bike();
+        if (bike is not null && Flat(bike.Transform.Position - _start).Length() >= RiddenDistance)
+        {
+            _ridden = true;
+        }
+
+        List<Vector2> enemiesOnScreen = EnemiesOnScreen(bike, out bool enemyInRange);
+        Show(rideHint, !_ridden, enemiesOnScreen);
+        Show(shootHint, _ridden && enemyInRange && !FirstKillMade(), enemiesOnScreen);
+    }
+
+    private void Show(Entity? hint, bool useful, List<Vector2> enemiesOnScreen)
+    {
+        if (hint is null)
+        {
+            return;
+        }
+
+        HintPlace? place = useful ? FreePlace(enemiesOnScreen) : null;
+        if (place is { } free && hint.GetComponent<RectTransform>() is { } rect)
+        {
+            free.ApplyTo(rect);
+        }
+
+        if (hint.ActiveSelf != place.HasValue)
+        {
+            hint.SetActive(place.HasValue);
+        }
+    }
+
+    /// <summary>The first place where the hint would cover no enemy, or none.</summary>
+    private HintPlace? FreePlace(List<Vector2> enemiesOnScreen)
+    {
+        float scale = Entity.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        Vector2 half = (HintSize * scale / 2) + new Vector2(EnemyClearance * screen.Y);
+        foreach (HintPlace place in (ReadOnlySpan<HintPlace>)[TopPlace, BelowBike])
+        {
+            Vector2 centre = place.ScreenCentre(screen, scale);
+            if (!enemiesOnScreen.Any(e => MathF.Abs(e.X - centre.X) < half.X && MathF.Abs(e.Y - centre.Y) < half.Y))
+            {
+                return place;
+            }
+        }
+
+        return null;
+    }
+
+    private List<Vector2> EnemiesOnScreen(Entity? bike, out bool enemyInRange)
+    {
+        enemyInRange = false;
+        Camera? camera = Camera.Main(World);
+        float range = PlayerStats.Instance?.enabledGuns is { Count: > 0 } guns && guns[0] is { } gun ? gun.range : DefaultRange;
+        var points = new List<Vector2>();
+        foreach (Entity enemy in World.FindAllWithTag(Tags.Enemy))
+        {
+            if (!enemy.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (bike is not null && Flat(enemy.Transform.Position - bike.Transform.Position).Length() <= range)
+            {
+                enemyInRange = true;
+            }
+
+            // The enemy's middle and its head, so a hint clears the whole figure.
+            foreach (float height in (ReadOnlySpan<float>)[0.5f, 1.8f])
+            {
+                if (camera?.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, height, 0)) is { } point)
+                {
+                    points.Add(point);
+                }
+            }
+        }
+
+        return points;
+    }
+
+    private bool FirstKillMade() =>
+        GameController.Instance?.enemiesKilled > 0 || World.FindAllWithTag(Tags.Enemy).Count < _enemiesAtStart;
+
+    private Entity? Bike() => World.FindWithTag(Tags.Motor);
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
+
+/// <summary>Where a hint sits: its anchor on the canvas (0..1, y up) and its centre's offset from it in canvas units.</summary>
+public readonly record struct HintPlace(Vector2 Anchor, Vector2 Offset)
+{
+    public void ApplyTo(RectTransform rect) => rect.Anchor(Anchor, TutorialHints.HintSize, Offset);
+
+    /// <summary>The centre in screen pixels from the top-left corner.</summary>
+    public Vector2 ScreenCentre(Vector2 screen, float scale) =>
+        new((Anchor.X * screen.X) + (Offset.X * scale), ((1 - Anchor.Y) * screen.Y) - (Offset.Y * scale));
+}
