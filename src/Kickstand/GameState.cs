@@ -51,6 +51,9 @@ public sealed class GameState
     /// <summary>The save file; null until start-up names the data directory.</summary>
     public SaveStore? SaveStore { get; set; }
 
+    /// <summary>The base screen has told the player about a save it could not read or open; it tells once a run.</summary>
+    public bool SaveNoticeShown { get; set; }
+
     /// <summary>Builds the record a save writes from the live game; set by the game-flow singleton.</summary>
     public Func<PlayerData>? LiveState { get; set; }
 

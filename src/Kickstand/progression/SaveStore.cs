@@ -38,6 +38,9 @@ public sealed class SaveStore
 
     public string FilePath => Path.Combine(DirectoryPath, FileName);
 
+    /// <summary>Where the last load moved a damaged save to; null when none was moved this run.</summary>
+    public string? KeptAsidePath { get; private set; }
+
     /// <summary>Why nothing is written for the rest of the run; null while saving works.</summary>
     public string? SavingOffReason { get; private set; }
 
@@ -231,6 +234,7 @@ public sealed class SaveStore
                     continue;
                 }
                 File.Move(damaged, aside, overwrite: false);
+                KeptAsidePath = aside;
                 return new LoadResult(LoadOutcome.Unreadable, Problem: problem, KeptAsidePath: aside);
             }
         }

@@ -21,6 +21,9 @@ public static class SystemSave
     /// <summary>Why the game plays on without saving (the base screen tells the player); null while saving works.</summary>
     public static string? SavingOffReason => GameState.CurrentOrNull?.SaveStore?.SavingOffReason;
 
+    /// <summary>Where a damaged save was moved this run (the base screen tells the player); null when none was.</summary>
+    public static string? KeptAsidePath => GameState.CurrentOrNull?.SaveStore?.KeptAsidePath;
+
     /// <summary>Keeps the world's save file in <paramref name="dataDirectory"/>.</summary>
     public static void Configure(World world, string dataDirectory) => GameState.Of(world).SaveStore = new SaveStore(dataDirectory);
 

@@ -1,6 +1,9 @@
 using Kickstand.Content.Scenes;
+using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
+using Kickstand.Names;
+using Kickstand.Progression;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;
@@ -23,4 +26,60 @@ public sealed class BaseScreenTests : IDisposable
 
         Assert.Equal(SceneNames.GameOnboarding, _game.SceneName);
     }
+
+    public static TheoryData<string, string> Troubles => new()
+    {
+        { "damaged", "could not be read" },
+        { "a directory", "nothing is saved" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Troubles))]
+    public void A_save_that_could_not_be_read_or_opened_is_told_once_with_where_it_is(string trouble, string told)
+    {
+        string save = Path.Combine(_game.DataDirectory, SaveStore.FileName);
+        if (trouble == "damaged")
+        {
+            File.WriteAllBytes(save, [1, 2, 3, 4]);
+        }
+        else
+        {
+            Directory.CreateDirectory(save);
+        }
+
+        _game.Start(SceneNames.Base).Step(2);
+
+        Entity notice = Notice();
+        Assert.True(notice.ActiveSelf);
+        string text = notice.GetComponent<SaveNotice>()!.message!.Text;
+        Assert.Contains(told, text);
+        string kept = trouble == "damaged" ? SystemSave.KeptAsidePath! : save;
+        Assert.Contains($"in {Path.GetDirectoryName(kept)} as {Path.GetFileName(kept)}", text);
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(notice, out ScreenQuad panel));
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(_game.Find(BaseScene.PlayButtonName), out ScreenQuad play));
+        Assert.True(panel.Bounds.YMax < play.Bounds.Y || play.Bounds.YMax < panel.Bounds.Y, $"the notice {panel.Bounds} covers the play button {play.Bounds}");
+
+        _game.World.LoadSceneNow(SceneNames.Base);
+        _game.Step(2);
+        Assert.False(Notice().ActiveSelf);
+    }
+
+    [Fact]
+    public void A_good_save_brings_no_notice_and_ok_closes_one()
+    {
+        _game.Start(SceneNames.Base).Step(2);
+        Assert.False(Notice().ActiveSelf);
+
+        File.WriteAllBytes(Path.Combine(_game.DataDirectory, SaveStore.FileName), [9, 9]);
+        _game.World.LoadSceneNow(SceneNames.Base);
+        _game.Step(2);
+        Entity notice = Notice();
+        Assert.True(notice.ActiveSelf);
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(Notice().Transform.Find("Close")!.Entity, out ScreenQuad ok));
+        _game.World.Input.QueueClick(ok.Center);
+        _game.Step(2);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    private Entity Notice() => _game.Find(EntityNames.BaseScreen).Transform.Find(BaseScene.SaveNoticeName)!.Entity;
 }

@@ -13,9 +13,11 @@ namespace Kickstand.Content.Scenes;
 public sealed class BaseScene : IGameScene
 {
     public const string PlayButtonName = "PlayButton";
+    public const string SaveNoticeName = "SaveNotice";
 
     private static readonly Color Backdrop = Color.FromHex("#16202E");
     private static readonly Color PlayColour = Color.FromHex("#2F7DF6");
+    private static readonly Color NoticeColour = Color.FromHex("#5A2A1E");
 
     public string Name => SceneNames.Base;
 
@@ -24,6 +26,7 @@ public sealed class BaseScene : IGameScene
         GameController controller = ScenePieces.AddGameController(scene);
         Entity screen = ScenePieces.AddScreen(scene, EntityNames.BaseScreen, active: true);
         AddFront(scene, screen);
+        AddSaveNotice(scene, screen);
         controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
         ScenePieces.AddFade(scene);
     }
@@ -62,5 +65,36 @@ public sealed class BaseScene : IGameScene
         hintText.FontSize = 40;
         hintText.Alignment = HorizontalAlignment.Center;
         hintText.Color = Color.White with { A = 0.7f };
+    }
+
+    /// <summary>
+    /// A panel along the bottom that tells of a save that could not be read or opened; the bottom is free below
+    /// the play button in a landscape window too.
+    /// </summary>
+    private static void AddSaveNotice(SceneBuilder scene, Entity screen)
+    {
+        Entity panel = scene.Add(SaveNoticeName, screen);
+        panel.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(1000, 250), new Vector2(0, 140));
+        panel.AddComponent<Image>().Color = NoticeColour;
+        var notice = panel.AddComponent<SaveNotice>();
+
+        Entity text = scene.Add("Message", panel);
+        text.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(960, 160), new Vector2(0, -95));
+        var message = text.AddComponent<Label>();
+        message.FontSize = 30;
+        message.Wrap = true;
+        notice.message = message;
+
+        Entity close = scene.Add("Close", panel);
+        close.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), new Vector2(180, 60), new Vector2(-110, 45));
+        close.AddComponent<Image>().Color = PlayColour;
+        close.AddComponent<Button>().OnClick.AddListener(notice.Close);
+        Entity closeText = scene.Add("Text", close);
+        closeText.AddComponent<RectTransform>().Stretch();
+        var closeLabel = closeText.AddComponent<Label>();
+        closeLabel.Text = "OK";
+        closeLabel.FontSize = 40;
+        closeLabel.Bold = true;
+        closeLabel.Alignment = HorizontalAlignment.Center;
     }
 }
