@@ -51,7 +51,7 @@ public sealed class FightScreenshotTests
         Vector3 bike = motor.Transform.Position;
         Entity rider = motor.Transform.Find(EntityNames.Rider)!.Entity;
         rider.AddComponent<HealthController>().InitHealth(true, EnemyType.MELEE, 0);
-        Entity group = rider.Transform.Find(Characters.WeaponHolderName + "/" + WeaponKinds.AssaultRifle)!.Entity;
+        Entity group = rider.Transform.Find(EntityNames.RiderWeaponHolder + "/" + WeaponKinds.AssaultRifle)!.Entity;
         Entity rifle = world.Instantiate(world.Resources.LoadTemplate(TemplatePaths.WeaponPrefix + WeaponNames.SnowM4)!, group.Transform);
         var gun = rifle.GetComponent<GunController>()!;
         gun.isPlayer = true;
