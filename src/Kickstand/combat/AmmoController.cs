@@ -73,7 +73,8 @@ public sealed class AmmoController : Component
 
         _range = maxRange;
         _startPoint = RootOf(bulletSpawnPoint.Transform).Position;
-        Transform.Position = bulletSpawnPoint.Transform.Position;
+        // Turned with the muzzle too, so a bullet flies nose first whichever way the weapon points now.
+        Transform.SetPositionAndRotation(bulletSpawnPoint.Transform.Position, bulletSpawnPoint.Transform.Rotation);
         ArmShards();
         DebugLog log = World.Log;
         for (int i = 0; i < shards.Count; i++)

@@ -68,7 +68,7 @@ public static class HealthBarTemplate
         for (int i = 0; i < HealthController.DamagePositionCount; i++)
         {
             // A fan of places above the bar, alternating left and right of the middle.
-            float across = (i - 3) * 16f;
+            float across = (i - 3) * 22f;
             float up = 18f + (MathF.Abs(i - 3) % 2 * 8f);
             Entity anchor = Element(bar, "DamagePosition" + i.ToString(CultureInfo.InvariantCulture));
             anchor.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(across, up));
