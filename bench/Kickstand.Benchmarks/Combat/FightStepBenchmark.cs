@@ -240,13 +240,24 @@ public sealed class FightStepBenchmark : IDisposable
         }
     }
 
-    private FOVController AddSensor(Entity owner, bool isPlayer, float angle, float radius)
+    /// <summary>The character's sensor and health: its own where it made them (the rider and the placed enemies do),
+    /// else new ones.</summary>
+    private static FOVController AddSensor(Entity owner, bool isPlayer, float angle, float radius)
     {
-        owner.AddComponent<HealthController>().InitHealth(isPlayer, EnemyType.RANGED, 6);
-        var fov = owner.AddComponent<FOVController>();
-        fov.angle = angle;
-        fov.radius = radius;
-        fov.InitFOV(isPlayer);
+        if (owner.GetComponent<HealthController>() is null)
+        {
+            owner.AddComponent<HealthController>().InitHealth(isPlayer, EnemyType.RANGED, 6);
+        }
+
+        FOVController? fov = owner.GetComponent<FOVController>();
+        if (fov is null)
+        {
+            fov = owner.AddComponent<FOVController>();
+            fov.angle = angle;
+            fov.radius = radius;
+            fov.InitFOV(isPlayer);
+        }
+
         return fov;
     }
 

@@ -27,8 +27,11 @@ public sealed class RiderHealthTests : IDisposable
         HealthController health;
         using (_game.World.Enter())
         {
-            health = rider.AddComponent<HealthController>();
-            Assert.Equal(PlayerStats.Instance!.playerHP, health.InitHealth(true, EnemyType.SNIPER, 9));
+            // The rider makes its own health as it is created.
+            health = rider.GetComponent<HealthController>()!;
+            Assert.Single(rider.GetComponents<HealthController>());
+            Assert.Equal(PlayerStats.Instance!.playerHP, health._health);
+            Assert.Equal(PlayerStats.Instance.playerHP, health.InitHealth(true, EnemyType.SNIPER, 9));
 
             Entity ammo = _game.World.Instantiate(_game.World.Resources.LoadTemplate("Ammo/Ammo_Pistol")!);
             var bullet = ammo.GetComponent<AmmoController>()!;

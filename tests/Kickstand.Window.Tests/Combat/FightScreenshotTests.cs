@@ -50,7 +50,6 @@ public sealed class FightScreenshotTests
         Entity motor = world.FindWithTag(Tags.Motor)!;
         Vector3 bike = motor.Transform.Position;
         Entity rider = motor.Transform.Find(EntityNames.Rider)!.Entity;
-        rider.AddComponent<HealthController>().InitHealth(true, EnemyType.MELEE, 0);
         Entity group = rider.Transform.Find(EntityNames.RiderWeaponHolder + "/" + WeaponKinds.AssaultRifle)!.Entity;
         Entity rifle = world.Instantiate(world.Resources.LoadTemplate(TemplatePaths.WeaponPrefix + WeaponNames.SnowM4)!, group.Transform);
         var gun = rifle.GetComponent<GunController>()!;
@@ -59,15 +58,15 @@ public sealed class FightScreenshotTests
         group.SetActive(true);
 
         var healths = new List<HealthController>();
-        (EnemyKind Kind, float X, int Damage)[] enemies = [(EnemyKind.Gunner, -3f, 0), (EnemyKind.Rifleman, 0f, 150), (EnemyKind.Grenadier, 3f, 220)];
+        (EnemyKind Kind, float X, int Damage)[] enemies = [(EnemyKind.Gunner, -3f, 0), (EnemyKind.Rifleman, 0f, 500), (EnemyKind.Grenadier, 3f, 850)];
         foreach ((EnemyKind kind, float x, int damage) in enemies)
         {
             Entity enemy = world.Instantiate(world.Resources.LoadTemplate(EnemyTemplates.PathPrefix + kind)!, bike + new Vector3(x * 1.3f, 0, 6), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
-            var health = enemy.AddComponent<HealthController>();
-            health.InitHealth(false, EnemyType.RANGED, 0);
-            health._initialHealth = health._health = 300;
-            health._healthSlider!.MaxValue = 300;
-            health._healthSlider.Value = 300;
+            HealthController health = enemy.GetComponent<HealthController>()!;
+            // Tough enough to live through the rider's own fire until the picture is taken.
+            health._initialHealth = health._health = 1000;
+            health._healthSlider!.MaxValue = 1000;
+            health._healthSlider.Value = 1000;
             if (damage > 0)
             {
                 health.ChangeHealth(-damage);
