@@ -8,6 +8,8 @@ namespace Kickstand.Benchmarks.Core;
 /// <summary>
 /// Copying the game's gunner template into a scene and tearing the copy down again (the end-of-frame destruction),
 /// as a map piece places an enemy and a kill removes it; and the copy alone. The world is set up as the game sets it up.
+/// A gunner's weapon fills its magazine with copies of its bullet template at the scene's root as it is created;
+/// those are torn down with it, so every measured call starts from the same scene.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyInstantiateBenchmark
@@ -39,8 +41,13 @@ public class EnemyInstantiateBenchmark
     [Benchmark]
     public void InstantiateAndDestroy()
     {
-        Entity copy = _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
-        _world.Lifecycle.DestroyNow(copy);
+        Scene scene = _world.ActiveScene;
+        int rootsBefore = scene.Roots.Count;
+        _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
+        while (scene.Roots.Count > rootsBefore)
+        {
+            _world.Lifecycle.DestroyNow(scene.Roots[^1]);
+        }
 
         // The next frame's start pass lets go of the copies that never started.
         _world.Lifecycle.RunPendingStarts();

@@ -9,7 +9,8 @@ namespace Kickstand.Benchmarks.Core;
 /// <summary>
 /// Taking a bullet from its pool and returning it. "Bare" is a bullet with only its mover, which measures the pool
 /// and the lifecycle alone; "Drawn" adds what a fired bullet has in the game: a trigger sphere registered with
-/// physics and a drawn child registered for rendering.
+/// physics and a drawn child registered for rendering. "InstantiateAndDestroy" makes and tears down a fresh copy of
+/// the drawn bullet instead, for comparison.
 /// </summary>
 [MemoryDiagnoser]
 public class EntityPoolBenchmark
@@ -18,6 +19,7 @@ public class EntityPoolBenchmark
     private EntityPool _bare = null!;
     private EntityPool _drawn = null!;
     private Entity _gun = null!;
+    private Entity _drawnTemplate = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -26,7 +28,8 @@ public class EntityPoolBenchmark
         _world.Log.Enabled = false;
         _gun = _world.CreateEntity("Gun");
         _bare = new EntityPool(_world, BulletTemplate(drawn: false), prewarm: 32);
-        _drawn = new EntityPool(_world, BulletTemplate(drawn: true), prewarm: 32);
+        _drawnTemplate = BulletTemplate(drawn: true);
+        _drawn = new EntityPool(_world, _drawnTemplate, prewarm: 32);
 
         // First takes run the copies' creation and start hooks; the measured takes are the reuses.
         foreach (EntityPool pool in new[] { _bare, _drawn })
@@ -42,6 +45,14 @@ public class EntityPoolBenchmark
 
     [Benchmark]
     public void Drawn() => _drawn.Return(_drawn.Take(new Vector3(1, 1, 5), Quaternion.Identity, _gun.Transform));
+
+    [Benchmark]
+    public void InstantiateAndDestroy()
+    {
+        Entity copy = _world.Instantiate(_drawnTemplate, new Vector3(1, 1, 5), Quaternion.Identity, _gun.Transform);
+        _world.Lifecycle.DestroyNow(copy);
+        _world.Lifecycle.RunPendingStarts();
+    }
 
     private static Entity BulletTemplate(bool drawn)
     {
