@@ -10,7 +10,8 @@ namespace Kickstand.Benchmarks.Core;
 /// Taking a bullet from its pool and returning it. "Bare" is a bullet with only its mover, which measures the pool
 /// and the lifecycle alone; "Drawn" adds what a fired bullet has in the game: a trigger sphere registered with
 /// physics and a drawn child registered for rendering. "InstantiateAndDestroy" makes and tears down a fresh copy of
-/// the drawn bullet instead, for comparison.
+/// the drawn bullet instead, for comparison. The world is current throughout, as it is while a frame runs the
+/// components that fire.
 /// </summary>
 [MemoryDiagnoser]
 public class EntityPoolBenchmark
@@ -20,12 +21,14 @@ public class EntityPoolBenchmark
     private EntityPool _drawn = null!;
     private Entity _gun = null!;
     private Entity _drawnTemplate = null!;
+    private WorldScope _current;
 
     [GlobalSetup]
     public void Setup()
     {
         _world = EngineSystems.NewWorld(randomSeed: 1);
         _world.Log.Enabled = false;
+        _current = _world.Enter();
         _gun = _world.CreateEntity("Gun");
         _bare = new EntityPool(_world, BulletTemplate(drawn: false), prewarm: 32);
         _drawnTemplate = BulletTemplate(drawn: true);
@@ -39,6 +42,9 @@ public class EntityPoolBenchmark
             pool.Return(copy);
         }
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => _current.Dispose();
 
     [Benchmark]
     public void Bare() => _bare.Return(_bare.Take(new Vector3(1, 1, 5), Quaternion.Identity));
