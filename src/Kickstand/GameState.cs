@@ -3,6 +3,7 @@ using Kickstand.Engine.Animation;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 using Kickstand.Progression;
+using Kickstand.Rider;
 using Kickstand.Weapons;
 
 namespace Kickstand;

@@ -10,6 +10,8 @@ using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Progression;
+using Kickstand.Rider;
+using Kickstand.UI;
 using Kickstand.Weapons;
 
 namespace Kickstand.Enemies;

@@ -8,6 +8,7 @@ using Kickstand.Level;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Rider;
+using Kickstand.UI;
 
 namespace Kickstand.Flow;
 

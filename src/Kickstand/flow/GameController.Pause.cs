@@ -12,6 +12,12 @@ public sealed partial class GameController
     private const float HiddenPlaneDistance = -1f;
     private const float ShownPlaneDistance = 1f;
 
+    /// <summary>The status a pause interrupted; resuming returns to it (a level not yet started resumes playing), so
+    /// a level paused after its enemies were all killed stays completed instead of finishing (and paying out) a
+    /// second time, and one paused behind its victory or fail screen stays won or lost.</summary>
+    [NotHandedOver]
+    private GameStatus _statusBeforePause = GameStatus.ONGOING;
+
     public static void Pause()
     {
         GameController game = Instance!;
@@ -20,7 +26,7 @@ public sealed partial class GameController
         game.OnPauseUI?.SetActive(true);
         game.OnPauseConfigUI?.SetActive(false);
         SetPlaneDistance(game.OnGameUI, HiddenPlaneDistance);
-        game.status = GameStatus.PAUSED;
+        game.EnterPause();
         MenuFeedback(SoundNames.Back);
     }
 
@@ -41,7 +47,7 @@ public sealed partial class GameController
         }
 
         game.OnPauseConfigUI?.SetActive(true);
-        game.status = GameStatus.PAUSED;
+        game.EnterPause();
         MenuFeedback(SoundNames.Back);
     }
 
@@ -71,8 +77,24 @@ public sealed partial class GameController
             SetPlaneDistance(game.World.Find(EntityNames.BaseScreen), ShownPlaneDistance);
         }
 
-        game.status = GameStatus.ONGOING;
+        game.status = game.status == GameStatus.PAUSED && game._statusBeforePause != GameStatus.ATBEGIN
+            ? game._statusBeforePause
+            : GameStatus.ONGOING;
+        game._statusBeforePause = GameStatus.ONGOING;
         MenuFeedback(SoundNames.Select);
+    }
+
+    /// <summary>Whether a pause makes sense now: only while a level is played or its gate stands open.</summary>
+    public static bool CanPause => Instance is { status: GameStatus.ONGOING or GameStatus.COMPLETED };
+
+    private void EnterPause()
+    {
+        if (status != GameStatus.PAUSED)
+        {
+            _statusBeforePause = status;
+        }
+
+        status = GameStatus.PAUSED;
     }
 
     /// <summary>Every menu action sounds and gives a light pulse.</summary>

@@ -5,6 +5,8 @@ using Kickstand.Flow.Audio;
 using Kickstand.Level;
 using Kickstand.Names;
 using Kickstand.Progression;
+using Kickstand.Rider;
+using Kickstand.UI;
 
 namespace Kickstand.Flow;
 

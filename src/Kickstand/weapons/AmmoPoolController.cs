@@ -9,6 +9,7 @@ using Kickstand.Engine.Rendering;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 using Kickstand.Names;
+using Kickstand.UI;
 
 namespace Kickstand.Weapons;
 

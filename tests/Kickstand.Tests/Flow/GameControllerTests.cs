@@ -101,8 +101,8 @@ public sealed class GameControllerTests : IDisposable
         _game.Step(3);
         Assert.Equal(GameStatus.COMPLETED, _game.Controller.status);
         Assert.Equal(levelBefore + 1, _game.Controller.level);
-        Assert.False(_game.Find(EntityNames.HudScreen).Transform.FindChild(LevelScenePieces.PauseButtonName)!.Entity.ActiveSelf);
-        Assert.True(_game.Find(EntityNames.HudScreen).Transform.FindChild(LevelScenePieces.NextButtonName)!.Entity.ActiveSelf);
+        Assert.False(_game.Find(EntityNames.HudScreen).Transform.FindChild(HudNames.PauseButton)!.Entity.ActiveSelf);
+        Assert.True(_game.Find(EntityNames.HudScreen).Transform.FindChild(HudNames.NextButton)!.Entity.ActiveSelf);
         Assert.Single(LevelEventsOf(LevelEvents.Complete));
     }
 
@@ -212,7 +212,7 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(EntityNames.MotorPlayer, bike.Name);
         Assert.True(bike.ActiveSelf);
         Assert.Equal(new Vector3(4, 0, 9), bike.Transform.Position);
-        Assert.Same(bike, _game.Controller.onGameUIController!.boundMotor);
+        Assert.Same(bike.Transform.Find(EntityNames.Rider)!.Entity, _game.Controller.onGameUIController!._player);
         Assert.Same(bike.Transform, playerCamera.Follow);
         Assert.True(bike.Transform.Find("Player/Sparks")!.Entity.GetComponent<ParticleEffect>()!.IsPlaying);
         Assert.Contains("revive", _game.SoundsPlayed);

@@ -1,6 +1,7 @@
 using Kickstand.Engine.Audio;
 using Kickstand.Flow;
 using Kickstand.Progression;
+using Kickstand.Rider;
 using Kickstand.Tests.Support;
 
 namespace Kickstand.Tests.Flow;

@@ -1,14 +1,14 @@
 using Kickstand.Engine;
 using Kickstand.Flow;
 using Kickstand.Names;
+using Kickstand.UI;
 
 namespace Kickstand.Content.Scenes;
 
 /// <summary>What the level scene and the tutorial scene share: the controller with the in-game panels.</summary>
 internal static class LevelScenePieces
 {
-    public const string PauseButtonName = "PauseButton";
-    public const string NextButtonName = "NextButton";
+    public const string ShortcutsName = "Shortcuts";
 
     public static GameController AddController(SceneBuilder scene)
     {
@@ -17,6 +17,7 @@ internal static class LevelScenePieces
         // The first frame counts the enemies the map brought.
         controller.enemiesOnLevel = 0;
         AddPanels(scene, controller);
+        scene.Add(ShortcutsName).AddComponent<HudShortcuts>();
         ScenePieces.AddFade(scene);
         return controller;
     }
@@ -28,17 +29,18 @@ internal static class LevelScenePieces
         controller.FailUI.AddComponent<FailUIController>();
         controller.OnGameUI = AddHud(scene);
         controller.OnGameSpecialUI = ScenePieces.AddScreen(scene, "OnGameSpecialUI", active: true);
-        controller.OnPauseUI = ScenePieces.AddScreen(scene, "OnPauseUI", active: false);
-        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
+        HudLayout.AddSpecialPanel(scene, controller.OnGameSpecialUI);
         controller.OnJoystickUI = JoystickPanel.Add(scene);
+        controller.OnPauseUI = ScenePieces.AddScreen(scene, "OnPauseUI", active: false);
+        PausePanels.AddPause(scene, controller.OnPauseUI);
+        controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
+        PausePanels.AddSettings(scene, controller.OnPauseConfigUI);
     }
 
     private static Entity AddHud(SceneBuilder scene)
     {
         Entity hud = ScenePieces.AddScreen(scene, EntityNames.HudScreen, active: true);
-        var controls = hud.AddComponent<OnGameUIController>();
-        controls.PauseButton = ScenePieces.AddPanel(scene, PauseButtonName, active: true, hud);
-        controls.NextButton = ScenePieces.AddPanel(scene, NextButtonName, active: false, hud);
+        HudLayout.AddHud(scene, hud);
         return hud;
     }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.UI;
+using Kickstand.Flow;
+using Kickstand.Progression;
+using Kickstand.UI;
+
+namespace Kickstand.Content.Scenes;
+
+/// <summary>
+/// The pause panel of the level scenes (resume, settings, quit) and their settings panel (sound, music and
+/// vibration switches, and back to the pause panel).
+/// </summary>
+internal static class PausePanels
+{
+    public const string ResumeButtonName = "ResumeButton";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string QuitButtonName = "QuitButton";
+    public const string BackButtonName = "BackButton";
+    public const string SoundToggleName = "SoundToggle";
+    public const string MusicToggleName = "MusicToggle";
+    public const string VibrationToggleName = "VibrationToggle";
+
+    private static readonly Vector2 ButtonSize = new(560, 140);
+    private static readonly Color Dim = Color.Black with { A = 0.6f };
+    private static readonly Color CardColour = Color.FromHex("#16202E");
+    private static readonly Color ButtonColour = Color.FromHex("#2F7DF6");
+    private static readonly Color QuitColour = Color.FromHex("#C0392B");
+    private static readonly Color OffColour = Color.FromHex("#3A4657");
+
+    public static void AddPause(SceneBuilder scene, Entity screen)
+    {
+        Entity card = AddCard(scene, screen, "PAUSED");
+        AddButton(scene, card, ResumeButtonName, "RESUME", ButtonColour, 120, GameController.Resume);
+        AddButton(scene, card, SettingsButtonName, "SETTINGS", ButtonColour, -50, GameController.PauseConfig);
+        AddButton(scene, card, QuitButtonName, "QUIT", QuitColour, -220, GameController.FailLevelOnInstance);
+    }
+
+    public static void AddSettings(SceneBuilder scene, Entity screen)
+    {
+        Entity card = AddCard(scene, screen, "SETTINGS");
+        AddSwitch(scene, card, SoundToggleName, "SOUND", 150, game => game.soundOn, (game, on) => game.soundOn = on);
+        AddSwitch(scene, card, MusicToggleName, "MUSIC", 10, game => game.musicOn, (game, on) => game.musicOn = on);
+        AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -130, game => game.vibrationOn, (game, on) => game.vibrationOn = on);
+        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -280, GameController.RemoveConfigUI);
+    }
+
+    private static Entity AddCard(SceneBuilder scene, Entity screen, string title)
+    {
+        // The dim backdrop catches every press, so nothing under the panel is touched while it shows.
+        Entity backdrop = scene.Add("Backdrop", screen);
+        backdrop.AddComponent<RectTransform>().Stretch();
+        backdrop.AddComponent<Image>().Color = Dim;
+
+        Entity card = scene.Add("Card", screen);
+        card.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 860));
+        card.AddComponent<Image>().Color = CardColour;
+        HudLayout.AddText(scene, card, "Title", title, 84, new Vector2(0, 310)).Bold = true;
+        return card;
+    }
+
+    private static void AddButton(SceneBuilder scene, Entity card, string name, string text, Color colour, float y, Action onClick)
+    {
+        Entity button = scene.Add(name, card);
+        button.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0, y));
+        button.AddComponent<Image>().Color = colour;
+        button.AddComponent<Button>().OnClick.AddListener(onClick);
+        HudLayout.AddText(scene, button, "Text", text, 60, Vector2.Zero).Bold = true;
+    }
+
+    /// <summary>A switch that shows and sets one of the game's switches, and saves it.</summary>
+    private static void AddSwitch(SceneBuilder scene, Entity card, string name, string text, float y,
+        Func<GameController, bool> read, Action<GameController, bool> write)
+    {
+        Entity row = scene.Add(name, card);
+        row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0, y));
+        var look = row.AddComponent<Image>();
+        look.Color = Color.White;
+        var toggle = row.AddComponent<Toggle>();
+        Label label = HudLayout.AddText(scene, row, "Text", text, 52, Vector2.Zero);
+        label.Bold = true;
+
+        void Show(bool on)
+        {
+            look.Color = on ? ButtonColour : OffColour;
+            label.Text = text + (on ? "  ON" : "  OFF");
+        }
+
+        toggle.OnValueChanged.AddListener(on =>
+        {
+            if (GameController.Instance is { } game)
+            {
+                write(game, on);
+                SystemSave.SavePlayerData();
+            }
+
+            Show(on);
+        });
+        row.AddComponent<SwitchMirror>().Bind(toggle, () => GameController.Instance is not { } game || read(game), Show);
+    }
+}
