@@ -8,9 +8,10 @@ using Kickstand.UI;
 namespace Kickstand.Content.Scenes;
 
 /// <summary>
-/// The HUD of the level scenes. The weapon slots stand in a column on the right edge and the special button left of
-/// their foot, so both stay clear of the joystick in the bottom-left corner at any window shape; the progress bar
-/// runs along the top, the pause button sits in the top-right corner and the next button in the middle.
+/// The HUD of the level scenes. The canvas's shorter side is always 1080 units, so everything fits a 1080 × 1080
+/// square: the weapon slots stand in a column on the right edge and the special button left of their foot, both
+/// clear of the joystick in the bottom-left corner at any window shape; the progress bar runs along the top, the
+/// pause button sits in the top-right corner above the slots and the next button in the middle.
 /// </summary>
 internal static class HudLayout
 {
@@ -18,14 +19,15 @@ internal static class HudLayout
     public const string SlotNamePrefix = "Slot";
     public const float DamageFlashSeconds = 0.35f;
 
-    private static readonly Vector2 SlotSize = new(230, 230);
-    private const float SlotGap = 26;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 SlotSize = new(170, 170);
+    private const float SlotGap = 18;
     private const float EdgeMargin = 36;
 
-    /// <summary>The bottom slot's lowest edge: above the bottom edge as far as the joystick's own margin.</summary>
-    private const float SlotsBottom = 150;
+    /// <summary>The bottom slot's lowest edge.</summary>
+    private const float SlotsBottom = 40;
 
-    private static readonly Vector2 SpecialSize = new(210, 210);
+    private static readonly Vector2 SpecialSize = new(180, 180);
     private static readonly Vector2 ProgressSize = new(640, 44);
     private static readonly Vector2 CornerButtonSize = new(140, 140);
     private static readonly Vector2 NextButtonSize = new(460, 150);
@@ -67,17 +69,17 @@ internal static class HudLayout
 
         float x = -(EdgeMargin + SlotSize.X + SlotGap + SpecialSize.X / 2);
         Entity special = scene.Add(HudNames.SpecialButton, panel);
-        special.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), SpecialSize, new Vector2(x, SlotsBottom + SpecialSize.Y / 2 + 40));
+        special.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), SpecialSize, new Vector2(x, SlotsBottom + SpecialSize.Y / 2 + 50), Centre);
         var look = special.AddComponent<Image>();
         look.Sprite = Disc.Value;
         look.Color = SpecialColour;
         var button = special.AddComponent<Button>();
         button.Interactable = false;
         button.OnClick.AddListener(OnGameUISpecialController.SpecialClicked);
-        AddText(scene, special, "Text", "SPECIAL", 40, Vector2.Zero);
+        AddText(scene, special, "Text", "SPECIAL", 34, Vector2.Zero);
 
         Entity chargeBar = scene.Add("ChargeSlider", special);
-        chargeBar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SpecialSize.X, 26), new Vector2(0, -34));
+        chargeBar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SpecialSize.X, 24), new Vector2(0, -32));
         var back = chargeBar.AddComponent<Image>();
         back.Sprite = Rounded.Value;
         back.Type = ImageType.Sliced;
@@ -95,7 +97,7 @@ internal static class HudLayout
     {
         Entity slot = scene.Add(SlotNamePrefix + (number + 1), hud);
         float y = SlotsBottom + SlotSize.Y / 2 + number * (SlotSize.Y + SlotGap);
-        slot.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), SlotSize, new Vector2(-(EdgeMargin + SlotSize.X / 2), y));
+        slot.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), SlotSize, new Vector2(-(EdgeMargin + SlotSize.X / 2), y), Centre);
         var frame = slot.AddComponent<Image>();
         frame.Sprite = Rounded.Value;
         frame.Type = ImageType.Sliced;
@@ -110,7 +112,7 @@ internal static class HudLayout
         highlightImage.RaycastTarget = false;
 
         Entity weapon = scene.Add(HudNames.SlotWeapon, slot);
-        weapon.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(180, 120), new Vector2(0, 18));
+        weapon.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(140, 90), new Vector2(0, 14));
         var picture = weapon.AddComponent<Image>();
         picture.PreserveAspect = true;
 
@@ -119,17 +121,17 @@ internal static class HudLayout
         picture.RaycastTarget = false;
 
         Entity badge = scene.Add(HudNames.SlotType, slot);
-        badge.AddComponent<RectTransform>().Anchor(new Vector2(0, 1), new Vector2(54, 54), new Vector2(34, -34));
+        badge.AddComponent<RectTransform>().Anchor(new Vector2(0, 1), new Vector2(40, 40), new Vector2(26, -26), Centre);
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.Color = Color.White with { A = 0 };
         badgeImage.RaycastTarget = false;
 
-        AddText(scene, slot, HudNames.SlotAmmo, string.Empty, 40, new Vector2(0, -78));
-        AddText(scene, slot, "Key", (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, new Vector2(86, 86))
+        AddText(scene, slot, HudNames.SlotAmmo, string.Empty, 34, new Vector2(0, -56));
+        AddText(scene, slot, "Key", (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26, new Vector2(62, 62))
             .Color = Color.White with { A = 0.55f };
 
         Entity bar = scene.Add(HudNames.SlotReloadBar, slot);
-        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SlotSize.X - 30, 18), new Vector2(0, 16));
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SlotSize.X - 24, 14), new Vector2(0, 12));
         var barBack = bar.AddComponent<Image>();
         barBack.Color = BarBackColour;
         barBack.RaycastTarget = false;
@@ -187,7 +189,7 @@ internal static class HudLayout
     private static Entity AddPauseButton(SceneBuilder scene, Entity hud)
     {
         Entity pause = scene.Add(HudNames.PauseButton, hud);
-        pause.AddComponent<RectTransform>().Anchor(Vector2.One, CornerButtonSize, new Vector2(-(EdgeMargin + CornerButtonSize.X / 2), -(EdgeMargin + CornerButtonSize.Y / 2)));
+        pause.AddComponent<RectTransform>().Anchor(Vector2.One, CornerButtonSize, new Vector2(-(EdgeMargin + CornerButtonSize.X / 2), -(EdgeMargin + CornerButtonSize.Y / 2)), Centre);
         var look = pause.AddComponent<Image>();
         look.Sprite = Disc.Value;
         look.Color = SlotColour;
