@@ -7,6 +7,8 @@ using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
 using Kickstand.Flow;
 using Kickstand.Names;
+using Kickstand.Rider;
+using Kickstand.UI;
 
 namespace Kickstand.Tests.Enemies;
 
@@ -140,7 +142,6 @@ public sealed class EnemyControllerTests : IDisposable
         Assert.Equal(1, game.enemiesKilled);
         Assert.Equal(1, _arena.Logged("Enemy killed"));
         Assert.Equal(1, SpecialController.Instance!.enemiesForCharge);
-        Assert.Equal(0.5f, game.OnGameUI!.GetComponent<OnGameUIController>()!.progress);
         Assert.Equal(Entity.Untagged, enemy.Entity.Tag);
         Assert.Equal(GameLayers.Death, enemy.Entity.Layer);
         Assert.True(arrow.IsDestroyed || arrow.IsDestroyPending);
@@ -156,6 +157,10 @@ public sealed class EnemyControllerTests : IDisposable
         Assert.True(enemy.Entity.IsDestroyed);
         Assert.Equal(1, game.enemiesKilled);
         Assert.Equal(GameStatus.ONGOING, game.status);
+
+        // The progress bar climbs to half the level.
+        _arena.Game.Advance(1f);
+        Assert.Equal(50f, game.OnGameUI!.GetComponent<OnGameUIController>()!._progressBar!.Value, 3);
     }
 
     [Theory]

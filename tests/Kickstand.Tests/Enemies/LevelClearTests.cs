@@ -5,6 +5,7 @@ using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Tests.Support;
+using Kickstand.UI;
 
 namespace Kickstand.Tests.Enemies;
 
@@ -44,6 +45,7 @@ public sealed class LevelClearTests : IDisposable
         Assert.True(_game.Find(EntityNames.GatePath).GetComponent<Animator>()!.Enabled);
         Assert.Equal(experience + GameController.ExperiencePerLevel, PlayerStats.Instance.playerXP);
         Assert.Equal(2, SystemSave.LoadPlayerData()!.level);
-        Assert.Equal(1f, _game.Controller.OnGameUI!.GetComponent<OnGameUIController>()!.progress);
+        _game.Advance(5.5f);
+        Assert.Equal(100f, _game.Controller.OnGameUI!.GetComponent<OnGameUIController>()!._progressBar!.Value, 3);
     }
 }
