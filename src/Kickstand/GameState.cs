@@ -31,6 +31,9 @@ public sealed class GameState
     /// <summary>The special-ability charge on the controller's entity while level scenes follow each other.</summary>
     public SpecialController? Special { get; set; }
 
+    /// <summary>1 once a weapon or bike has dropped: the base screen's loadout button glows until it clears this.</summary>
+    public int ButtonGlow { get; set; }
+
     /// <summary>Revives used in the current level.</summary>
     public int RevivesUsed { get; set; }
 

@@ -6,7 +6,7 @@ namespace Kickstand.Enemies;
 /// loot: a bike it carried, and whatever the loot rolls give.</summary>
 public interface ILootDrops
 {
-    void DropBike(string bikeId, Vector3 position);
+    void DropBike(string dropBikeId, Vector3 deathPosition);
 
-    void Drop(Vector3 position);
+    void Drop(Vector3 deathPosition);
 }

@@ -12,5 +12,6 @@ public static class CombatContent
         resources.RegisterTemplate(TemplatePaths.HealthBar, HealthBarTemplate.Build);
         AmmoTemplates.Register(resources);
         WeaponTemplates.Register(resources);
+        LootTemplates.Register(resources);
     }
 }

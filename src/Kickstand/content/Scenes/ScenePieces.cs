@@ -1,3 +1,4 @@
+using Kickstand.Content.Combat;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
@@ -13,7 +14,9 @@ internal static class ScenePieces
     {
         Entity entity = scene.Add(Tags.GameController);
         entity.Tag = Tags.GameController;
-        return entity.AddComponent<GameController>();
+        GameController controller = entity.AddComponent<GameController>();
+        LootTemplates.AddDropController(entity, scene.Resources);
+        return controller;
     }
 
     /// <summary>The black screen that fades in when the scene starts and out before it changes.</summary>
