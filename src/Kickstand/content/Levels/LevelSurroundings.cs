@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace Kickstand.Content.Levels;
 
 /// <summary>
 /// The fixed surroundings of a level scene, around the map the loader builds: the "Entry" marker, the
-/// "NavigationSurface" entity, the player's bike "MotorPlayer" (waiting inactive for its weapons), the follow camera "CMvcamPlayer" (tagged
+/// "NavigationSurface" entity, the land round the map, the player's bike "MotorPlayer" (waiting inactive for its weapons), the follow camera "CMvcamPlayer" (tagged
 /// "PlayerCam"), the victory camera (tagged "VictoryCam") and the sun.
 /// </summary>
 public static class LevelSurroundings
@@ -42,6 +43,7 @@ public static class LevelSurroundings
     public static void AddTo(SceneBuilder scene)
     {
         scene.Add(EntityNames.Entry).Transform.Position = Vector3.Zero;
+        scene.Add(Surroundings.Build());
         var start = new PieceBuilder(StartAreaName, StartAreaLength, StartAreaWidth, withEndPoint: false);
         start.Wall("WallBack", new Vector3(0, 0, PieceBuilder.WallThickness / 2), new Vector3(StartAreaWidth, PieceBuilder.WallHeight, PieceBuilder.WallThickness));
         start.Decorate(seed: 7);

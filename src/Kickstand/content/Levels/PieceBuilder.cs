@@ -25,6 +25,9 @@ internal sealed class PieceBuilder
     /// <summary>How far the drawn ground reaches past the side walls, for the decoration to stand on.</summary>
     public const float Verge = 5f;
 
+    /// <summary>How far a piece's ground reaches, fading, over the next piece's, so two grounds blend where they meet.</summary>
+    public const float JoinBlend = 3f;
+
     private readonly Entity _walls;
     private readonly Entity _cover;
     private readonly Entity _patrolPoints;
@@ -36,7 +39,7 @@ internal sealed class PieceBuilder
         Length = length;
         Width = width;
         Entity floor = Block(EntityNames.Ground, Root, Layers.Default, new Vector3(0, -GroundThickness / 2, length / 2), new Vector3(width, GroundThickness, length), null);
-        Entity look = MapKit.Ground(new Vector2(width + (2 * Verge), length), ground ?? Palette.Ground);
+        Entity look = MapKit.BlendedGround(new Vector2(width + (2 * Verge), length), ground ?? Palette.Ground, sideFade: Verge - WallThickness, apron: JoinBlend);
         look.Transform.SetParent(floor.Transform, false);
         look.Transform.LocalPosition = new Vector3(0, GroundThickness / 2, 0);
         _walls = Group(EntityNames.Walls);

@@ -39,6 +39,9 @@ public static class Palette
     public static readonly Color Coin = new(1f, 0.78f, 0.1f);
 
     public static readonly Color Ground = new(0.55f, 0.78f, 0.42f);
+
+    /// <summary>The land round the map, a little darker than the ground ridden on so the map stands out.</summary>
+    public static readonly Color Field = new(0.45f, 0.66f, 0.36f);
     public static readonly Color Path = new(0.85f, 0.78f, 0.6f);
     public static readonly Color Wall = new(0.72f, 0.68f, 0.62f);
     public static readonly Color Crate = new(0.78f, 0.52f, 0.25f);
@@ -48,6 +51,8 @@ public static class Palette
     public static readonly Color Trunk = new(0.45f, 0.3f, 0.18f);
     public static readonly Color Gate = new(0.85f, 0.2f, 0.2f);
     public static readonly Color Void = new(0.02f, 0.02f, 0.04f);
+    public static readonly Color PortalRim = new(0.42f, 0.16f, 0.7f);
+    public static readonly Color PortalGlow = new(0.8f, 0.62f, 1f);
 
     public static readonly Color MuzzlePink = new(1f, 0.35f, 0.85f);
     public static readonly Color HitSpark = new(1f, 0.95f, 0.55f);

@@ -11,7 +11,7 @@ namespace Kickstand.Content.Levels.Pieces;
 
 /// <summary>
 /// "Exit": a short walled lane closed by the "Gate" near its start. Behind the gate lie the exit's trigger, the
-/// "endPosition" the bike drives on to and the dark "blackVoid" it vanishes into.
+/// "endPosition" the bike drives on to and the "blackVoid", the portal it vanishes into.
 /// </summary>
 internal static class ExitPiece
 {
@@ -45,8 +45,8 @@ internal static class ExitPiece
         zone.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
 
         Entity endPosition = piece.Marker(EntityNames.EndPosition, new Vector3(0, 0, Length - 2));
-        Entity blackVoid = piece.Marker(EntityNames.BlackVoid, new Vector3(0, 1.5f, Length - 0.2f));
-        MapKit.Wall(new Vector3(Width, PieceBuilder.WallHeight, 0.2f), Palette.Void).Transform.SetParent(blackVoid.Transform, false);
+        Entity blackVoid = piece.Marker(EntityNames.BlackVoid, new Vector3(0, 0, Length - ExitPortal.PostSize / 2));
+        ExitPortal.AddTo(blackVoid, Vector3.Zero, Width);
         blackVoid.SetActive(false);
 
         // Riding past the gate into this volume wins the level.

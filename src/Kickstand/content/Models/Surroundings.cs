@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kickstand.Engine;
+using Kickstand.Engine.Rendering;
+using static Kickstand.Content.Models.Parts;
+
+namespace Kickstand.Content.Models;
+
+/// <summary>
+/// The land a level lies in: a field that runs out to the fog on every side and a scatter of trees, bushes and
+/// rocks beyond the map's walls, so no map floats in the sky. Every ground piece fades into the field's colour at its
+/// edges (<see cref="MapKit.BlendedGround"/>), so pieces of different ground meet without a seam.
+/// </summary>
+public static class Surroundings
+{
+    public const string Name = "Surroundings";
+
+    /// <summary>Edge of the field, in metres; the cameras' far plane ends well inside it.</summary>
+    public const float FieldSize = 1200;
+
+    /// <summary>Just under the pieces' ground, so the pieces cover the field where they lie.</summary>
+    public const float FieldHeight = -0.05f;
+
+    /// <summary>The scenery stands beyond this distance from the map's middle line, clear of the widest piece's verge.</summary>
+    public const float SceneryInner = 18;
+
+    public const float SceneryOuter = 70;
+
+    /// <summary>Along the map, from behind the start to past the longest level's exit.</summary>
+    public const float SceneryFrom = -60;
+
+    public const float SceneryTo = 420;
+
+    /// <summary>The scenery is merged into one mesh per stretch of this length and side, so the view culls most of it.</summary>
+    public const float ChunkLength = 40;
+
+    /// <summary>Square metres of field per tree, bush or rock.</summary>
+    public const float SpacePerItem = 90;
+
+    private static readonly Lazy<Mesh> FieldMesh = new(() => new MeshBuilder().AddQuad(new Vector2(FieldSize, FieldSize), Matrix4x4.Identity, Vector4.One).Build("Field"));
+
+    private static readonly Lazy<Mesh[]> SceneryChunks = new(BuildChunks);
+
+    /// <summary>The field and the scenery, under one entity centred on the map's middle line.</summary>
+    public static Entity Build()
+    {
+        var root = new Entity(Name);
+        Entity field = Child(root, "Field", FieldMesh.Value, new Vector3(0, FieldHeight, (SceneryFrom + SceneryTo) / 2));
+        var fieldRenderer = field.GetComponent<MeshRenderer>()!;
+        fieldRenderer.Material.Color = Palette.Field;
+        fieldRenderer.CastShadows = false;
+
+        Mesh[] chunks = SceneryChunks.Value;
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            Child(root, "Scenery" + (i + 1), chunks[i], Vector3.Zero);
+        }
+
+        return root;
+    }
+
+    private static Mesh[] BuildChunks()
+    {
+        var random = new Random(2024);
+        var chunks = new List<Mesh>();
+        int perChunk = (int)((SceneryOuter - SceneryInner) * ChunkLength / SpacePerItem);
+        for (float z = SceneryFrom; z < SceneryTo; z += ChunkLength)
+        {
+            foreach (float side in (float[])[-1, 1])
+            {
+                var builder = new MeshBuilder();
+                for (int i = 0; i < perChunk; i++)
+                {
+                    float across = SceneryInner + (random.NextSingle() * (SceneryOuter - SceneryInner));
+                    var position = new Vector3(side * across, 0, z + (random.NextSingle() * ChunkLength));
+                    float yaw = random.NextSingle() * 360;
+                    float size = 0.8f + (random.NextSingle() * 0.6f);
+                    Matrix4x4 place = Matrix4x4.CreateScale(size) * At(position, new Vector3(0, yaw, 0));
+                    double pick = random.NextDouble();
+                    Mesh item = pick < 0.55 ? MapKit.DecorationMesh(DecorationKind.Tree)
+                        : pick < 0.85 ? MapKit.DecorationMesh(DecorationKind.Bush)
+                        : MapKit.ObstacleMesh(ObstacleKind.Rock);
+                    if (builder.VertexCount + item.Positions.Length > Mesh.MaxVertices)
+                    {
+                        break;
+                    }
+
+                    builder.Add(item, place, Vector4.One);
+                }
+
+                chunks.Add(builder.Build($"Scenery{chunks.Count + 1}"));
+            }
+        }
+
+        return [.. chunks];
+    }
+}
