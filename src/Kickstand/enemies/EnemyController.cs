@@ -49,6 +49,9 @@ public sealed class EnemyController : Component
     public const float ArrowReachX = 375f;
     public const float ArrowReachY = 775f;
 
+    /// <summary>How far inside the HUD's edges a fully pushed-out arrow stays, in HUD units.</summary>
+    public const float ArrowMargin = 60f;
+
     public const float RemovalDelay = 2f;
 
     /// <summary>The enemy aims a little above the rider's seat.</summary>
@@ -410,8 +413,9 @@ public sealed class EnemyController : Component
     {
         try
         {
-            Entity hud = World.FindWithTag(Tags.GameController)?.GetComponent<GameController>()?.OnGameUI
-                ?? GameController.Instance?.OnGameUI
+            // The tutorial places its enemies before its controller has handed the HUD over to the one that lives
+            // on, so the HUD is whichever controller already holds one.
+            Entity hud = World.FindAllWithTag(Tags.GameController).Select(c => c.GetComponent<GameController>()?.OnGameUI).FirstOrDefault(h => h is not null)
                 ?? throw new InvalidOperationException("no HUD");
             Entity template = World.Resources.LoadTemplate(TemplatePaths.EnemyArrow)
                 ?? throw new InvalidOperationException($"no template '{TemplatePaths.EnemyArrow}'");
@@ -449,12 +453,28 @@ public sealed class EnemyController : Component
 
         if (_arrow.ActiveSelf)
         {
-            Vector3 place = ArrowPlace(viewport);
+            Vector2 hud = _arrow.Transform.Parent?.Entity.GetComponent<RectTransform>()?.Size ?? Vector2.Zero;
+            Vector3 place = FitToHud(ArrowPlace(viewport), hud);
             _arrow.Transform.LocalPosition = place;
 
             // The pointer is drawn pointing up; turn it out toward the enemy.
             _arrow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(-place.X, place.Y));
         }
+    }
+
+    /// <summary>
+    /// The arrow's place from the reach of ±375 by ±775 (the edges of an upright screen) to a HUD of
+    /// <paramref name="hudSize"/>, so that the full reach lands just inside its edges whatever the window's shape.
+    /// A HUD not laid out yet keeps the place as it is.
+    /// </summary>
+    public static Vector3 FitToHud(Vector3 place, Vector2 hudSize)
+    {
+        if (hudSize.X <= 2 * ArrowMargin || hudSize.Y <= 2 * ArrowMargin)
+        {
+            return place;
+        }
+
+        return new Vector3(place.X * ((hudSize.X / 2) - ArrowMargin) / ArrowReachX, place.Y * ((hudSize.Y / 2) - ArrowMargin) / ArrowReachY, place.Z);
     }
 
     /// <summary>Where on the HUD the arrow of an enemy at <paramref name="viewport"/> stands.</summary>

@@ -5,6 +5,7 @@ using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
+using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Rider;
@@ -110,18 +111,46 @@ public sealed class EnemyControllerTests : IDisposable
         Assert.Equal(y, place.Y, 3);
     }
 
+    [Theory]
+    [InlineData(1920f, 1080f, -375f, 775f, -900f, 480f)]
+    [InlineData(1080f, 1920f, 375f, -775f, 480f, -900f)]
+    [InlineData(0f, 0f, 375f, -775f, 375f, -775f)]
+    public void The_reach_of_the_arrows_fits_the_HUD_of_any_window(float width, float height, float x, float y, float hudX, float hudY)
+    {
+        Vector3 place = EnemyController.FitToHud(new Vector3(x, y, 0), new Vector2(width, height));
+
+        Assert.Equal(hudX, place.X, 2);
+        Assert.Equal(hudY, place.Y, 2);
+    }
+
     [Fact]
     public void The_arrow_shows_while_its_enemy_is_off_screen()
     {
+        _arena.World.Screen.Width = 1280;
+        _arena.World.Screen.Height = 720;
         _arena.Rider.Enabled = false;
         EnemyController enemy = _arena.Enemy(EnemyKind.Gunner, new Vector3(0, 0, 80), yawDegrees: 0);
         _arena.Game.Step(3);
         Assert.True(enemy._arrow!.ActiveSelf);
-        Assert.Equal(775f, enemy._arrow.Transform.LocalPosition.Y, 1);
+        Vector2 hud = enemy._arrow.Transform.Parent!.Entity.GetComponent<RectTransform>()!.Size;
+        Assert.Equal((hud.Y / 2) - EnemyController.ArrowMargin, enemy._arrow.Transform.LocalPosition.Y, 1);
+        Assert.Equal(0f, enemy._arrow.Transform.LocalPosition.X, 1);
 
         enemy.Transform.Position = FightArena.Start + new Vector3(0, 0, 5);
         _arena.Game.Step(3);
         Assert.False(enemy._arrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_tutorial_enemies_placed_before_the_controller_hands_over_get_their_arrows_too()
+    {
+        using var game = new Kickstand.Tests.Support.GameHost();
+        game.Start(SceneNames.Base).Step();
+        game.World.LoadSceneNow(SceneNames.GameOnboarding);
+
+        List<EnemyController> enemies = game.World.FindComponents<EnemyController>();
+        Assert.NotEmpty(enemies);
+        Assert.All(enemies, e => Assert.Same(game.Controller.OnGameUI!.Transform, e._arrow?.Transform.Parent));
     }
 
     [Fact]
