@@ -16,16 +16,6 @@ using WeaponModels = Kickstand.Content.Models.Weapons;
 
 namespace Kickstand.Content.Levels;
 
-/// <summary>The kinds of enemy the map pieces place, each with its weapon.</summary>
-public enum EnemyKind
-{
-    Knifer,
-    Gunner,
-    Rifleman,
-    Sniper,
-    Grenadier,
-}
-
 /// <summary>
 /// The enemy templates ("Enemies/" + kind): a root tagged "Enemy" on the "Enemy" layer with its
 /// <see cref="EnemyController"/> values, its body and bones, the "LookAt" point it aims at, and the weapon in its right hand.

@@ -6,15 +6,6 @@ using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
 
-/// <summary>The four looks of enemies, matching their kinds of attack.</summary>
-public enum EnemyLook
-{
-    Melee,
-    Ranged,
-    Sniper,
-    Grenade,
-}
-
 /// <summary>The rider and the enemy characters.</summary>
 public static class Characters
 {

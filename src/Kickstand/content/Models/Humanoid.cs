@@ -5,21 +5,6 @@ using static Kickstand.Content.Models.Parts;
 
 namespace Kickstand.Content.Models;
 
-/// <summary>How one character looks: colours, build and a silhouette feature on the head or back.</summary>
-public sealed record HumanoidStyle(Color Suit, Color Head, Color Limbs, float Bulk = 1, HeadGear Gear = HeadGear.None, Color? GearColor = null);
-
-public enum HeadGear
-{
-    None,
-    Helmet,
-    Horns,
-    Hood,
-    Backpack,
-}
-
-/// <summary>The bones of a built character, for posing and attaching.</summary>
-public sealed record HumanoidBones(Transform Root, Transform Hips, Transform Chest, Transform Head, Transform LeftHand, Transform RightHand, Transform LeftUpLeg, Transform RightUpLeg, Transform LeftArm, Transform RightArm);
-
 /// <summary>
 /// A low-poly character: a bone tree "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head" with arms and legs,
 /// and a child "Body" whose skinned renderer draws one rigid piece per bone. "Body" comes first among

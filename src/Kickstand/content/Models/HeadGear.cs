@@ -1,0 +1,10 @@
+namespace Kickstand.Content.Models;
+
+public enum HeadGear
+{
+    None,
+    Helmet,
+    Horns,
+    Hood,
+    Backpack,
+}
