@@ -51,8 +51,6 @@ public sealed class FOVController : Component
     [NotCopied]
     private List<Collider>? _found;
 
-    public bool IsPlayerSensor => _isPlayer;
-
     /// <summary>Chooses the target layer ("Enemy" for the rider, "Player" for an enemy) and starts the checks.</summary>
     public void InitFOV(bool isPlayer)
     {
