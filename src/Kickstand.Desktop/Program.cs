@@ -40,13 +40,20 @@ internal static class Program
             Console.Error.WriteLine($"Kickstand: {lockProblem}; a second copy of the game would not be stopped.");
         }
 
+        // Before the world starts: a window that cannot open takes the process with it.
+        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+
         var world = new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
 
         // The one world of the program is current for the whole run, so frames do not switch it back and forth.
         using WorldScope current = world.Enter();
 
-        GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless);
+        GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless && SoundDevices.Present(world.Log));
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
         if (options.Headless)
@@ -54,13 +61,8 @@ internal static class Program
             return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
         }
 
-        if (!WindowHost.DisplayAvailable())
-        {
-            Console.Error.WriteLine("Kickstand needs a graphical display: no DISPLAY or WAYLAND_DISPLAY is set. Run it on a desktop, or use --headless.");
-            return ExitCodes.NoDisplay;
-        }
 
-        int exitCode = new WindowHost(world, options).Run(firstScene);
+        int exitCode = new WindowHost(world, options, dataDirectory).Run(firstScene);
         if (options.Stats)
         {
             FrameStatsReport.Write(world, Console.Out);

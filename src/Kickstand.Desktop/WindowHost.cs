@@ -1,5 +1,7 @@
+using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Flow;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -8,36 +10,43 @@ namespace Kickstand.Desktop;
 /// <summary>
 /// The game in a resizable window at 60 frames a second. Each frame is the world's own <see cref="World.Tick"/>, as
 /// headless; the window's part is to copy its input in before the frame, draw (and take the screenshot) in the
-/// frame's draw phase, and swap the buffers after it. F3 shows the frame times.
+/// frame's draw phase, and swap the buffers after it. F3 shows the frame times, F11 fills the screen with the
+/// window and back. The window opens where and as big as it closed last time, or fitted to the screen it opens
+/// on; losing the focus pauses a level.
 /// </summary>
 internal sealed class WindowHost
 {
     private readonly World _world;
     private readonly CommandLine _options;
+    private readonly string _dataDirectory;
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
     private ISceneDrawer? _drawer;
     private string? _screenshotPath;
     private bool _screenshotFailed;
 
-    public WindowHost(World world, CommandLine options)
+    /// <summary>The window's place and size while it last did not fill the screen: what the next run opens at.</summary>
+    private WindowPlacement? _windowed;
+    private bool _focused;
+
+    public WindowHost(World world, CommandLine options, string dataDirectory)
     {
         _world = world;
         _options = options;
+        _dataDirectory = dataDirectory;
         _drawFrame = DrawFrame;
     }
 
-    /// <summary>Opening a window without a display kills the process, so look before leaping.</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux() ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-
     public int Run(string firstScene)
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(1280, 720, "Kickstand");
+        RaylibLog.RouteTo(_world.Log);
+
+        // Hidden until it has its place, so it does not jump on the screen.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        InitWindow(WindowPlacement.LandscapeWidth, WindowPlacement.LandscapeHeight, "Kickstand");
+        PlaceWindow();
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        _focused = IsWindowFocused();
         SetTargetFPS(60);
         SetExitKey(KeyboardKey.Null);
         int exitCode = 0;
@@ -56,6 +65,7 @@ internal sealed class WindowHost
         finally
         {
             _drawer = null;
+            KeepPlacement();
             CloseWindow();
         }
 
@@ -74,6 +84,20 @@ internal sealed class WindowHost
             {
                 _statsOverlay.Toggle();
             }
+
+            NoteWindowedPlacement();
+            if (_world.Input.WasKeyPressed(Key.F11))
+            {
+                ToggleBorderlessWindowed();
+            }
+
+            bool focused = IsWindowFocused();
+            if (_focused && !focused)
+            {
+                FocusPause.OnFocusLost(_world);
+            }
+
+            _focused = focused;
 
             frame++;
             bool last = _options.Frames is { } frames && frame >= frames;
@@ -96,6 +120,50 @@ internal sealed class WindowHost
         }
 
         return ExitCodes.Success;
+    }
+
+    /// <summary>Puts the window where the last run left it, or fits it to the monitor it opened on.</summary>
+    private void PlaceWindow()
+    {
+        var monitors = new List<ScreenArea>();
+        for (int i = 0; i < GetMonitorCount(); i++)
+        {
+            Vector2 at = GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+
+        if (monitors.Count == 0)
+        {
+            return;
+        }
+
+        int current = Math.Clamp(GetCurrentMonitor(), 0, monitors.Count - 1);
+        WindowPlacement place = WindowPlacement.Load(_dataDirectory, _world.Log)?.OnOneOf(monitors) ?? WindowPlacement.Fit(monitors[current]);
+        SetWindowSize(place.Width, place.Height);
+        SetWindowPosition(place.X, place.Y);
+        _windowed = place with { FullScreen = false };
+        if (place.FullScreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+    }
+
+    private void NoteWindowedPlacement()
+    {
+        if (!IsWindowState(ConfigFlags.BorderlessWindowMode) && !IsWindowMinimized())
+        {
+            Vector2 at = GetWindowPosition();
+            _windowed = new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), FullScreen: false);
+        }
+    }
+
+    private void KeepPlacement()
+    {
+        NoteWindowedPlacement();
+        if (_windowed is { } windowed)
+        {
+            (windowed with { FullScreen = IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(_dataDirectory, _world.Log);
+        }
     }
 
     /// <summary>The frame's draw phase: the scene and its overlays, F3's panel, then the screenshot of all of it.</summary>

@@ -24,6 +24,42 @@ public class DesktopProgramTests
     }
 
     [Theory]
+    [InlineData(":4917", null)]
+    [InlineData(null, "kickstand-no-such-wayland")]
+    [InlineData(":4917", "kickstand-no-such-wayland")]
+    public void A_display_that_names_no_running_server_is_refused_like_none(string? display, string? wayland)
+    {
+        string data = DesktopProcess.TempDirectory("deaddisplay");
+        DesktopProcess.Result none = DesktopProcess.Run(["--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        DesktopProcess.Result dead = DesktopProcess.Run(["--data-dir", data], new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.Equal(3, none.ExitCode);
+        Assert.Equal(3, dead.ExitCode);
+        Assert.StartsWith("Kickstand needs a graphical display:", dead.Errors);
+        Assert.Contains(display ?? wayland!, dead.Errors);
+        Assert.Single(dead.Errors.Trim().Split('\n'));
+    }
+
+    [WindowFact]
+    public void A_start_prints_nothing_and_the_window_opens_where_and_as_big_as_it_closed()
+    {
+        string data = DesktopProcess.TempDirectory("placement");
+        File.WriteAllText(Path.Combine(data, "window.json"), "{\"X\":60,\"Y\":40,\"Width\":800,\"Height\":600,\"FullScreen\":false}");
+        string shot = Path.Combine(data, "shot.png");
+
+        DesktopProcess.Result result = DesktopProcess.Run(["--screenshot", shot, "--frames", "5", "--data-dir", data]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal(string.Empty, result.Errors);
+        Assert.Equal(string.Empty, result.Output);
+        byte[] png = File.ReadAllBytes(shot);
+        Assert.Equal((800, 600), (BigEndian(png, 16), BigEndian(png, 20)));
+        Assert.Contains("\"Width\":800,\"Height\":600", File.ReadAllText(Path.Combine(data, "window.json")));
+    }
+
+    private static int BigEndian(byte[] bytes, int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--bogus")]
     public void A_bad_switch_is_refused_with_a_message(string arg)
