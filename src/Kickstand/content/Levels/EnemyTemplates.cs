@@ -151,6 +151,9 @@ public static class EnemyTemplates
         aim.holder = holder.Transform;
         aim.aimPoint = lookAt.Transform;
         controller.ragdollBones.Add(AddRagdoll(bones.Root.Entity, BodySize));
+
+        // The weapon hangs from the root, not the falling body: it goes with the death instead of floating on.
+        controller.detroyWhenDie.Add(holder);
         AddSpotMark(root);
         return controller;
     }
