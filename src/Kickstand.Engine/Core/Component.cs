@@ -92,6 +92,9 @@ public abstract class Component
 
     public bool CompareTag(string tag) => Entity.CompareTag(tag);
 
+    /// <summary>How many of this component's routines have not ended yet.</summary>
+    public int RunningRoutineCount => Routines?.Count ?? 0;
+
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
 

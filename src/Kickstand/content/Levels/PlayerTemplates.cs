@@ -101,9 +101,9 @@ public static class PlayerTemplates
         aim.aimPoint = lookAt.Transform;
 
         motor.AddComponent<EnemyContact>();
-        controller.SpecialMotor1 = AddSpecial(motor, Effects.Shockwave());
-        controller.SpecialMotor2 = AddSpecial(motor, Effects.HeartShield());
-        controller.SpecialMotor3 = AddSpecial(motor, Effects.Tornado());
+        controller.SpecialMotor1 = AddSpecial(motor, SpecialEffects.Shockwave(resources.Load<AudioClip>(SoundPaths.Explosion)));
+        controller.SpecialMotor2 = AddSpecial(motor, SpecialEffects.HeartShield());
+        controller.SpecialMotor3 = AddSpecial(motor, SpecialEffects.Tornado());
 
         motor.SetActive(false);
         return motor;
