@@ -29,7 +29,7 @@ namespace Kickstand.Benchmarks.Combat;
 /// within its range, the alerted enemies for the bike within 100 units).
 /// </summary>
 [MemoryDiagnoser]
-public sealed class FightStepBenchmark : IDisposable
+public class FightStepBenchmark : IDisposable
 {
     private const float Step = 0.02f;
     private const int Sensors = 30;
@@ -90,8 +90,17 @@ public sealed class FightStepBenchmark : IDisposable
 
     public void Dispose()
     {
-        _bare?.Dispose();
-        _bare = null!;
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _bare?.Dispose();
+            _bare = null!;
+        }
     }
 
     [Benchmark(Baseline = true)]

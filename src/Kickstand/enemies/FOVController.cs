@@ -97,7 +97,15 @@ public sealed class FOVController : Component
     {
         _runningRoutine = true;
         yield return Wait.Seconds(CheckInterval);
-        FOVCheck();
+        try
+        {
+            FOVCheck();
+        }
+        finally
+        {
+            // A check that failed (its error is logged with the routine) must not stop every later one.
+            _runningRoutine = false;
+        }
     }
 
     /// <summary>One look around: the nearest visible candidate becomes the target.</summary>
