@@ -26,7 +26,8 @@ namespace Kickstand.Benchmarks.Combat;
 /// frame's updates, bars, tweens and animations. The baseline is a bare Jitter2 world in the same run with the same
 /// bodies (the level's solid boxes, 30 characters, 210 projectiles) stepping and answering the same queries (the
 /// three sensor checks due per step, each a sphere overlap and one ray per candidate: the rider looks for enemies
-/// within its range, the alerted enemies for the bike within 100 units).
+/// within its range, the alerted enemies for the bike within 100 units). At the end the fight's process prints how
+/// its frames split into phases, so the physics step itself can be told from the frame's other work.
 /// </summary>
 [MemoryDiagnoser]
 public class FightStepBenchmark : IDisposable
@@ -38,6 +39,9 @@ public class FightStepBenchmark : IDisposable
     private const float BulletRange = 60f;
     private const float CheckInterval = 0.2f;
     private const float RiderRange = 12f;
+
+    /// <summary>Everyone's health: far more than a step of the fight can take, so nobody dies while it is measured.</summary>
+    private const int Toughness = 1_000_000;
 
     private readonly List<(AmmoController Ammo, Entity Back, Entity Spawn)> _bullets = [];
     private readonly List<(AmmoController Ammo, Entity Back, Entity Spawn, Entity Target)> _grenades = [];
@@ -176,7 +180,7 @@ public class FightStepBenchmark : IDisposable
         foreach (HealthController health in _healths)
         {
             // Nobody dies here: the fight goes on at the same size for as long as it is measured.
-            if (health._health < 100)
+            if (health._health < health._initialHealth / 2)
             {
                 health._health = health._initialHealth;
                 _healed++;
@@ -217,6 +221,11 @@ public class FightStepBenchmark : IDisposable
             // In the thick of it every enemy has seen the rider: all round, far and through walls.
             AddSensor(enemy, isPlayer: false, angle: 180, radius: 16).UnlockFOV();
             _healths.Add(enemy.GetComponent<HealthController>()!);
+        }
+
+        foreach (HealthController health in _healths)
+        {
+            health._initialHealth = health._health = Toughness;
         }
 
         // The rider rides up the level's middle; enemies stand where their pieces put them.
