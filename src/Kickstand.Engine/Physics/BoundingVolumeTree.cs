@@ -18,8 +18,9 @@ internal interface IRayVisitor<in T>
 /// <summary>
 /// A bounding-volume tree: every item sits in a leaf under a box a little larger than its own (stretched along its
 /// last movement), so an item that moves a little keeps its leaf, and one that leaves it is taken out and put back
-/// where it adds the least surface. Rotations after each change keep the tree balanced. Queries visit only the
-/// leaves whose boxes they reach and allocate nothing once the scratch stacks have grown.
+/// where it adds the least surface. Rotations after each addition and removal keep the tree balanced; moved leaves
+/// go back without them, and after many moves the tree is built again from the top, which fits the boxes best.
+/// Queries visit only the leaves whose boxes they reach and allocate nothing once the scratch stacks have grown.
 /// </summary>
 internal sealed class BoundingVolumeTree<T>
     where T : class
@@ -71,14 +72,14 @@ internal sealed class BoundingVolumeTree<T>
         node.Height = 0;
         node.Child1 = None;
         node.Child2 = None;
-        InsertLeaf(leaf);
+        InsertLeaf(leaf, balance: true);
         Count++;
         return leaf;
     }
 
     public void Remove(int leaf)
     {
-        RemoveLeaf(leaf);
+        RemoveLeaf(leaf, balance: true);
         Release(leaf);
         Count--;
     }
@@ -96,9 +97,10 @@ internal sealed class BoundingVolumeTree<T>
             return false;
         }
 
-        RemoveLeaf(leaf);
+        // No rotations here: they trade the boxes' fit for height, and the rebuilds below keep the height down.
+        RemoveLeaf(leaf, balance: false);
         _nodes[leaf].Box = Fatten(box, displacement);
-        InsertLeaf(leaf);
+        InsertLeaf(leaf, balance: false);
 
         // Putting leaves back one at a time slowly loosens the tree; building it again now and then restores it.
         if (++_movesSinceRebuild > MovesPerLeafBeforeRebuild * Count)
@@ -198,7 +200,7 @@ internal sealed class BoundingVolumeTree<T>
         }
 
         var start = Vector128.Create(origin.X, origin.Y, origin.Z, 0f);
-        var inverse = Vector128.Create(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 0f);
+        var inverse = Vector128.Create(Inverse(direction.X), Inverse(direction.Y), Inverse(direction.Z), 1f / Parallel);
         if (!Enters(_nodes[_root].Box, start, inverse, reach, out float rootEntry))
         {
             return;
@@ -268,22 +270,23 @@ internal sealed class BoundingVolumeTree<T>
             box.Max + new Vector3(Margin) + Vector3.Max(ahead, Vector3.Zero)));
     }
 
-    /// <summary>Slab test: whether the ray meets the box within its reach, and where it enters (0 if it starts inside).</summary>
+    /// <summary>
+    /// Slab test: whether the ray meets the box within its reach, and where it enters (0 if it starts inside). The
+    /// fourth lanes (box -1 to 1, origin 0, inverse direction huge) give a slab from far behind to far ahead, so
+    /// the largest entry and the smallest exit can be taken over all four lanes without branches.
+    /// </summary>
     private static bool Enters(in Box box, Vector128<float> origin, Vector128<float> inverse, float reach, out float entry)
     {
         Vector128<float> t1 = (box.Min - origin) * inverse;
         Vector128<float> t2 = (box.Max - origin) * inverse;
         Vector128<float> near = Vector128.MaxNative(Vector128.MinNative(t1, t2), Vector128<float>.Zero);
         Vector128<float> far = Vector128.MaxNative(t1, t2);
-        float nearX = near.ToScalar();
-        float nearY = near.GetElement(1);
-        float nearZ = near.GetElement(2);
-        float farX = far.ToScalar();
-        float farY = far.GetElement(1);
-        float farZ = far.GetElement(2);
-        entry = nearX > nearY ? (nearX > nearZ ? nearX : nearZ) : (nearY > nearZ ? nearY : nearZ);
-        float exit = farX < farY ? (farX < farZ ? farX : farZ) : (farY < farZ ? farY : farZ);
-        return entry <= exit && entry - RaySlack <= reach;
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(1, 0, 3, 2)));
+        near = Vector128.MaxNative(near, Vector128.Shuffle(near, Vector128.Create(2, 3, 0, 1)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(1, 0, 3, 2)));
+        far = Vector128.MinNative(far, Vector128.Shuffle(far, Vector128.Create(2, 3, 0, 1)));
+        entry = near.ToScalar();
+        return (entry <= far.ToScalar()) & (entry - RaySlack <= reach);
     }
 
     /// <summary>Twice the box's centre along <paramref name="axis"/>, the order in which a build splits leaves.</summary>
@@ -415,7 +418,7 @@ internal sealed class BoundingVolumeTree<T>
         _free = index;
     }
 
-    private void InsertLeaf(int leaf)
+    private void InsertLeaf(int leaf, bool balance)
     {
         if (_root == None)
         {
@@ -438,7 +441,7 @@ internal sealed class BoundingVolumeTree<T>
         ReplaceChild(oldParent, sibling, parent);
         _nodes[sibling].Parent = parent;
         _nodes[leaf].Parent = parent;
-        Refit(parent);
+        Refit(parent, balance);
     }
 
     /// <summary>
@@ -474,7 +477,7 @@ internal sealed class BoundingVolumeTree<T>
         return node.IsLeaf ? union : union - node.Box.Cost;
     }
 
-    private void RemoveLeaf(int leaf)
+    private void RemoveLeaf(int leaf, bool balance)
     {
         if (leaf == _root)
         {
@@ -491,7 +494,7 @@ internal sealed class BoundingVolumeTree<T>
         Release(parent);
         if (grandparent != None)
         {
-            Refit(grandparent);
+            Refit(grandparent, balance);
         }
     }
 
@@ -513,15 +516,15 @@ internal sealed class BoundingVolumeTree<T>
     }
 
     /// <summary>
-    /// From <paramref name="index"/> up to the root: rebalance, then recompute heights and boxes. Above a node that
+    /// From <paramref name="index"/> up to the root: rebalance if asked, then recompute heights and boxes. Above a node that
     /// came out as it was, nothing changes, so the walk stops there.
     /// </summary>
-    private void Refit(int index)
+    private void Refit(int index, bool balance)
     {
         bool first = true;
         while (index != None)
         {
-            int top = Balance(index);
+            int top = balance ? Balance(index) : index;
             ref Node node = ref _nodes[top];
             ref Node child1 = ref _nodes[node.Child1];
             ref Node child2 = ref _nodes[node.Child2];
@@ -632,7 +635,10 @@ internal sealed class BoundingVolumeTree<T>
         return ValidateNode(node.Child1, index) + ValidateNode(node.Child2, index);
     }
 
-    /// <summary>A box as two four-lane vectors (the fourth lane is 0), so the tests run a whole corner at once.</summary>
+    /// <summary>
+    /// A box as two four-lane vectors, so the tests run a whole corner at once; the fourth lanes hold -1 and 1, which
+    /// every box shares, so they never decide a union, a containment or an overlap.
+    /// </summary>
     private readonly struct Box
     {
         public readonly Vector128<float> Min;
@@ -640,8 +646,8 @@ internal sealed class BoundingVolumeTree<T>
 
         public Box(in Aabb box)
         {
-            Min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, 0f);
-            Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 0f);
+            Min = Vector128.Create(box.Min.X, box.Min.Y, box.Min.Z, -1f);
+            Max = Vector128.Create(box.Max.X, box.Max.Y, box.Max.Z, 1f);
         }
 
         private Box(Vector128<float> min, Vector128<float> max)
