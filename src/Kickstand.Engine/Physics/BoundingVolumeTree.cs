@@ -335,7 +335,10 @@ internal sealed class BoundingVolumeTree<T>
         return node;
     }
 
-    /// <summary>Reorders the leaves from <paramref name="low"/> to <paramref name="high"/> so none before <paramref name="k"/> lies further along the axis than any after it.</summary>
+    /// <summary>
+    /// Reorders the leaves from <paramref name="low"/> to <paramref name="high"/> so that none before
+    /// <paramref name="k"/> lies further along the axis than any after it.
+    /// </summary>
     private void SelectMedian(int low, int high, int k, int axis)
     {
         while (low < high)
