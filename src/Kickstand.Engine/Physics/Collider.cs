@@ -87,9 +87,17 @@ public abstract class Collider : Component
     [NotCopied]
     internal bool Unbounded;
 
-    /// <summary>Moved or changed since it was last placed for queries.</summary>
+    /// <summary>Moved or changed since <see cref="WorldShape"/> was last worked out.</summary>
     [NotCopied]
     internal bool Stale;
+
+    /// <summary>The shape changed since the collider was last placed in the query tree.</summary>
+    [NotCopied]
+    internal bool Unplaced;
+
+    /// <summary>The centre of the bounds as last placed in the query tree; the next move is measured from it.</summary>
+    [NotCopied]
+    internal Vector3 PlacedCenter;
 
     /// <summary>The shape as of the last placing; current whenever <see cref="Stale"/> is false.</summary>
     [NotCopied]

@@ -5,7 +5,8 @@ namespace Kickstand.Engine.Physics;
 /// <summary>
 /// The registered colliders' shapes as their entities stand, kept in a bounding-volume tree so a query tests only
 /// the colliders near it. A collider hears from its transform when it or an ancestor moves and from itself when its
-/// shape changes, and is placed again at the next query or step, so nothing is polled. The few colliders whose
+/// shape changes, so nothing is polled: its shape is brought up to date when a step or a query needs it, its place
+/// in the tree only when a query does, so a world that asks nothing pays for no tree. The few colliders whose
 /// shapes are not finite cannot sit in the tree and are tested by every query.
 /// </summary>
 internal sealed class ColliderBroadphase
@@ -15,6 +16,7 @@ internal sealed class ColliderBroadphase
     private readonly BoundingVolumeTree<Collider> _tree = new();
     private readonly List<Collider> _unbounded = [];
     private readonly List<Collider> _stale = [];
+    private readonly List<Collider> _unplaced = [];
     private long _nextJoinOrder;
 
     internal BoundingVolumeTree<Collider> Tree => _tree;
@@ -25,6 +27,7 @@ internal sealed class ColliderBroadphase
         collider.Leaf = BoundingVolumeTree<Collider>.None;
         collider.Unbounded = false;
         collider.WatchTransform(true);
+        UpdateShape(collider);
         Place(collider);
     }
 
@@ -44,7 +47,7 @@ internal sealed class ColliderBroadphase
         }
     }
 
-    /// <summary>The collider moved or changed shape; it is placed again before the next query.</summary>
+    /// <summary>The collider moved or changed shape; its shape and place are worked out again when next needed.</summary>
     public void MarkStale(Collider collider)
     {
         if (!collider.Stale)
@@ -54,17 +57,24 @@ internal sealed class ColliderBroadphase
         }
     }
 
-    /// <summary>Places every collider that moved or changed since the last call.</summary>
-    public void Refresh()
+    /// <summary>Brings the shape of every collider that moved or changed up to date, leaving the tree as it is.</summary>
+    public void RefreshShapes()
     {
-        // Placing reads transforms, which raises no change, so the list cannot grow under the loop.
+        // Reading transforms raises no change, so the list cannot grow under the loop.
         for (int i = 0; i < _stale.Count; i++)
         {
             Collider collider = _stale[i];
             collider.Stale = false;
-            if (collider.Registered)
+            if (!collider.Registered)
             {
-                Place(collider);
+                continue;
+            }
+
+            UpdateShape(collider);
+            if (!collider.Unplaced)
+            {
+                collider.Unplaced = true;
+                _unplaced.Add(collider);
             }
         }
 
@@ -110,21 +120,44 @@ internal sealed class ColliderBroadphase
         return visitor.Found;
     }
 
+    private static void UpdateShape(Collider collider)
+    {
+        WorldShape shape = collider.ToWorld();
+        collider.WorldShape = shape;
+        collider.WorldBounds = shape.Bounds;
+    }
+
     private static bool IsFinite(in Aabb box) =>
         float.IsFinite(box.Min.X) && float.IsFinite(box.Min.Y) && float.IsFinite(box.Min.Z) &&
         float.IsFinite(box.Max.X) && float.IsFinite(box.Max.Y) && float.IsFinite(box.Max.Z);
 
+    /// <summary>Shapes and places in the tree up to date, as a query needs them.</summary>
+    private void Refresh()
+    {
+        RefreshShapes();
+        for (int i = 0; i < _unplaced.Count; i++)
+        {
+            Collider collider = _unplaced[i];
+            collider.Unplaced = false;
+            if (collider.Registered)
+            {
+                Place(collider);
+            }
+        }
+
+        _unplaced.Clear();
+    }
+
+    /// <summary>Puts the collider's current bounds into the tree, or among the unbounded ones.</summary>
     private void Place(Collider collider)
     {
-        Vector3 before = collider.WorldBounds.Center;
-        WorldShape shape = collider.ToWorld();
-        Aabb bounds = shape.Bounds;
-        collider.WorldShape = shape;
-        collider.WorldBounds = bounds;
+        Aabb bounds = collider.WorldBounds;
+        Vector3 moved = bounds.Center - collider.PlacedCenter;
+        collider.PlacedCenter = bounds.Center;
         bool finite = IsFinite(bounds);
         if (finite && collider.Leaf != BoundingVolumeTree<Collider>.None)
         {
-            _tree.Move(collider.Leaf, bounds, bounds.Center - before);
+            _tree.Move(collider.Leaf, bounds, moved);
         }
         else if (finite)
         {

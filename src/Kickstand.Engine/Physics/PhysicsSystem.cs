@@ -410,7 +410,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     private void TrackOverlaps()
     {
-        Broadphase.Refresh();
+        Broadphase.RefreshShapes();
         _tracker.Begin();
         foreach (Collider collider in _colliders)
         {
