@@ -3,14 +3,6 @@ using Kickstand.Engine;
 
 namespace Kickstand.Desktop;
 
-/// <summary>A rectangle of the desktop in screen pixels: a monitor, or where a window sits on it.</summary>
-internal readonly record struct ScreenArea(int X, int Y, int Width, int Height)
-{
-    public bool IsPortrait => Height > Width;
-
-    public bool Contains(int x, int y) => x >= X && x < X + Width && y >= Y && y < Y + Height;
-}
-
 /// <summary>
 /// Where the window sits, how big it is and whether it fills the screen, kept in "window.json" beside the save so
 /// the next run opens as this one closed. A window with nothing saved, or saved where no monitor is now, is fitted

@@ -43,8 +43,6 @@ public sealed class TutorialHints : Component
     [NotCopied]
     private int _enemiesAtStart;
 
-    public bool Ridden => _ridden;
-
     protected override void OnStart()
     {
         _start = Bike()?.Transform.Position ?? Vector3.Zero;
