@@ -8,9 +8,10 @@ using Kickstand.Progression;
 namespace Kickstand.Flow;
 
 /// <summary>
-/// The tutorial's two hints, each shown only while it is of use: "ride" until the bike has moved, then "stop to
-/// shoot" while an enemy is within the weapon's range, until the first kill. A hint that would cover an enemy on
-/// screen moves to its other place below the bike, and hides while both places would.
+/// The tutorial's two hints, each shown only while it is of use: "ride" until the bike has moved, and "stop to
+/// shoot" while an enemy is within the weapon's range, until the first kill. A hint takes the first place of two
+/// (near the top, below the bike) that the other hint has not taken and where it covers no enemy on screen, and
+/// hides while there is none.
 /// </summary>
 public sealed class TutorialHints : Component
 {
@@ -61,18 +62,19 @@ public sealed class TutorialHints : Component
         }
 
         List<Vector2> enemiesOnScreen = EnemiesOnScreen(bike, out bool enemyInRange);
-        Show(rideHint, !_ridden, enemiesOnScreen);
-        Show(shootHint, _ridden && enemyInRange && !FirstKillMade(), enemiesOnScreen);
+        HintPlace? rideAt = Show(rideHint, !_ridden, enemiesOnScreen, taken: null);
+        Show(shootHint, enemyInRange && !FirstKillMade(), enemiesOnScreen, taken: rideAt);
     }
 
-    private void Show(Entity? hint, bool useful, List<Vector2> enemiesOnScreen)
+    /// <returns>Where the hint shows, or null when it is hidden.</returns>
+    private HintPlace? Show(Entity? hint, bool useful, List<Vector2> enemiesOnScreen, HintPlace? taken)
     {
         if (hint is null)
         {
-            return;
+            return null;
         }
 
-        HintPlace? place = useful ? FreePlace(enemiesOnScreen) : null;
+        HintPlace? place = useful ? FreePlace(enemiesOnScreen, taken) : null;
         if (place is { } free && hint.GetComponent<RectTransform>() is { } rect)
         {
             free.ApplyTo(rect);
@@ -82,16 +84,23 @@ public sealed class TutorialHints : Component
         {
             hint.SetActive(place.HasValue);
         }
+
+        return place;
     }
 
-    /// <summary>The first place where the hint would cover no enemy, or none.</summary>
-    private HintPlace? FreePlace(List<Vector2> enemiesOnScreen)
+    /// <summary>The first place, other than the one the other hint has, where the hint would cover no enemy; or none.</summary>
+    private HintPlace? FreePlace(List<Vector2> enemiesOnScreen, HintPlace? taken)
     {
         float scale = Entity.GetComponent<Canvas>()?.ScaleFactor ?? 1f;
         var screen = new Vector2(World.Screen.Width, World.Screen.Height);
         Vector2 half = (HintSize * scale / 2) + new Vector2(EnemyClearance * screen.Y);
         foreach (HintPlace place in (ReadOnlySpan<HintPlace>)[TopPlace, BelowBike])
         {
+            if (place == taken)
+            {
+                continue;
+            }
+
             Vector2 centre = place.ScreenCentre(screen, scale);
             if (!enemiesOnScreen.Any(e => MathF.Abs(e.X - centre.X) < half.X && MathF.Abs(e.Y - centre.Y) < half.Y))
             {

@@ -56,6 +56,19 @@ public sealed class TutorialHintsTests : IDisposable
         Assert.False(RideHint.ActiveSelf);
     }
 
+    [Fact]
+    public void An_enemy_in_range_before_the_bike_has_moved_brings_both_hints_in_places_of_their_own()
+    {
+        Entity enemy = NearestEnemy();
+        Hold(enemy);
+        enemy.Transform.Position = Bike.Transform.Position + new Vector3(3, 0, -2);
+        _game.Step(2);
+
+        Assert.True(RideHint.ActiveSelf);
+        Assert.True(ShootHint.ActiveSelf);
+        Assert.NotEqual(RideHint.GetComponent<RectTransform>()!.AnchoredPosition, ShootHint.GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
