@@ -8,8 +8,8 @@ namespace Kickstand.Benchmarks.Core;
 /// <summary>
 /// Copying the game's gunner template into a scene and tearing the copy down again (the end-of-frame destruction),
 /// as a map piece places an enemy and a kill removes it; and the copy alone. The world is set up as the game sets it up.
-/// A gunner's weapon fills its magazine with copies of its bullet template at the scene's root as it is created;
-/// those are torn down with it, so every measured call starts from the same scene.
+/// A gunner's weapon fills its magazine from the world's projectile pools as it is created and gives the bullets
+/// back when it goes; one copy made and torn down before measuring fills those pools.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyInstantiateBenchmark
@@ -29,6 +29,7 @@ public class EnemyInstantiateBenchmark
         GameStartup.Configure(_world, _dataDirectory);
         _template = _world.Resources.LoadTemplate(EnemyTemplates.PathPrefix + EnemyKind.Gunner)
             ?? throw new InvalidOperationException("The gunner template is missing");
+        InstantiateAndDestroy();
     }
 
     [GlobalCleanup]
@@ -41,13 +42,8 @@ public class EnemyInstantiateBenchmark
     [Benchmark]
     public void InstantiateAndDestroy()
     {
-        Scene scene = _world.ActiveScene;
-        int rootsBefore = scene.Roots.Count;
-        _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
-        while (scene.Roots.Count > rootsBefore)
-        {
-            _world.Lifecycle.DestroyNow(scene.Roots[^1]);
-        }
+        Entity copy = _world.Instantiate(_template, new Vector3(1, 0, 2), Quaternion.Identity);
+        _world.Lifecycle.DestroyNow(copy);
 
         // The next frame's start pass lets go of the copies that never started.
         _world.Lifecycle.RunPendingStarts();
