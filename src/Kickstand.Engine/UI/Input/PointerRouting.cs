@@ -14,6 +14,11 @@ public sealed partial class UiSystem
     private Entity? _dragTarget;
     private bool _pressed;
     private Vector2 _lastPosition;
+    private Vector2 _hoverPosition = new(float.NaN);
+    private Selectable? _hovered;
+
+    /// <summary>The widget under the mouse that shows its hover state, if any.</summary>
+    public Selectable? HoveredWidget => _hovered;
 
     private void RoutePointer(InputState input)
     {
@@ -36,11 +41,50 @@ public sealed partial class UiSystem
             Release(position);
         }
 
+        UpdateHover(input);
         if (input.Wheel != 0 && Raycast(position) is { } scrolled && Handler<IScrollHandler>(scrolled.Entity) is { } wheelTarget)
         {
             _pointer.Wheel = input.Wheel;
             Send<IScrollHandler>(wheelTarget, static (h, p) => h.OnScroll(p));
         }
+    }
+
+    /// <summary>Looks for the widget under the mouse when the mouse moved or a press began or ended; a raycast
+    /// walks every canvas, so a still mouse costs nothing. A widget that goes inactive drops its hover itself.</summary>
+    private void UpdateHover(InputState input)
+    {
+        var position = input.PointerPosition;
+        if (position == _hoverPosition && !input.WasPointerPressed && !input.WasPointerReleased)
+        {
+            return;
+        }
+
+        _hoverPosition = position;
+        Selectable? over = null;
+        if (Raycast(position)?.Entity is { } hit && Handler<Selectable>(hit) is { } target)
+        {
+            foreach (var component in target.Components)
+            {
+                if (component is Selectable { IsActiveAndEnabled: true } selectable)
+                {
+                    over = selectable;
+                    break;
+                }
+            }
+        }
+
+        if (over == _hovered)
+        {
+            return;
+        }
+
+        if (_hovered is { IsDestroyed: false } previous)
+        {
+            previous.SetHovered(false);
+        }
+
+        _hovered = over;
+        over?.SetHovered(true);
     }
 
     private void Press(Vector2 position)

@@ -1,11 +1,14 @@
 namespace Kickstand.Engine.UI;
 
 /// <summary>A widget the player can press. While not interactable it ignores the pointer and greys its
-/// graphic, so a button that cannot be pressed looks it.</summary>
+/// graphic, so a button that cannot be pressed looks it; under the mouse it lights up.</summary>
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     public static readonly Color DefaultDisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
     public static readonly Color DefaultPressedTint = new(0.8f, 0.8f, 0.8f, 1f);
+
+    /// <summary>Brighter than the graphic's own colour; drawing clamps each channel to full.</summary>
+    public static readonly Color DefaultHoverTint = new(1.3f, 1.3f, 1.3f, 1f);
 
     private bool _interactable = true;
 
@@ -31,7 +34,18 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public Color PressedTint { get; set; } = DefaultPressedTint;
 
+    public Color HoverTint { get; set; } = DefaultHoverTint;
+
     public bool IsPressed { get; private set; }
+
+    /// <summary>Whether the mouse is over the widget (or over a child that lets the pointer through to it).</summary>
+    public bool IsHovered { get; private set; }
+
+    internal void SetHovered(bool hovered)
+    {
+        IsHovered = hovered;
+        RefreshTint();
+    }
 
     public virtual void OnPointerDown(PointerEvent pointer)
     {
@@ -57,6 +71,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     protected override void OnDisabled()
     {
         IsPressed = false;
+        IsHovered = false;
         RefreshTint();
     }
 
@@ -64,7 +79,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         if (TargetGraphic is { } graphic)
         {
-            graphic.StateTint = !_interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
+            graphic.StateTint = !_interactable ? DisabledTint : IsPressed ? PressedTint : IsHovered ? HoverTint : Color.White;
         }
     }
 }
