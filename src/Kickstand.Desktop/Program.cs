@@ -56,18 +56,25 @@ internal static class Program
         GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless && SoundDevices.Present(world.Log));
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
-        if (options.Headless)
+        try
         {
-            return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
+            if (options.Headless)
+            {
+                return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
+            }
+
+            int exitCode = new WindowHost(world, options, dataDirectory).Run(firstScene);
+            if (options.Stats)
+            {
+                FrameStatsReport.Write(world, Console.Out);
+            }
+
+            return exitCode;
         }
-
-
-        int exitCode = new WindowHost(world, options, dataDirectory).Run(firstScene);
-        if (options.Stats)
+        finally
         {
-            FrameStatsReport.Write(world, Console.Out);
+            // A save the last frame asked for is on disk before the program ends.
+            GameStartup.Shutdown(world);
         }
-
-        return exitCode;
     }
 }

@@ -30,9 +30,18 @@ public static class GameStartup
         DeclareLayers(world);
         UiSystem.For(world).ReferenceResolution = GameScreen.ReferenceResolution;
         SystemSave.Configure(world, dataDirectory);
+        world.AddSystem(new SaveAtFrameEnd(world));
         GameAudio.Install(world);
         ModelContent.Register(world.Resources);
         GameContent.Register(world, dataDirectory);
+    }
+
+    /// <summary>What the game does as the program ends: a save still pending is written.</summary>
+    public static void Shutdown(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        using WorldScope current = world.Enter();
+        SystemSave.WritePendingSave();
     }
 
     /// <summary>Names the game's layers, sets which of them touch and what the navigation bakes from; also for

@@ -58,6 +58,9 @@ public sealed class GameState
     /// <summary>The base screen has told the player about a save it could not read or open; it tells once a run.</summary>
     public bool SaveNoticeShown { get; set; }
 
+    /// <summary>A save was asked for during this frame; it is written once, at the frame's end.</summary>
+    public bool SaveRequested { get; set; }
+
     /// <summary>Builds the record a save writes from the live game; set by the game-flow singleton.</summary>
     public Func<PlayerData>? LiveState { get; set; }
 

@@ -26,6 +26,11 @@ public interface IWorldSystem
     {
     }
 
+    /// <summary>At the end of the frame, once destruction has taken effect and before a requested scene load.</summary>
+    void EndFrame()
+    {
+    }
+
     void SceneUnloading(Scene scene)
     {
     }

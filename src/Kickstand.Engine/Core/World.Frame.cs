@@ -7,6 +7,7 @@ public sealed partial class World
     private static readonly Action<IWorldSystem, float> PhysicsStepCall = static (s, step) => s.PhysicsStep(step);
     private static readonly Action<IWorldSystem, float> AfterUpdateCall = static (s, _) => s.AfterUpdate();
     private static readonly Action<IWorldSystem, float> AfterLateUpdateCall = static (s, _) => s.AfterLateUpdate();
+    private static readonly Action<IWorldSystem, float> EndFrameCall = static (s, _) => s.EndFrame();
 
     /// <summary>How long the phases of the recent frames took.</summary>
     public FrameStats Stats { get; } = new();
@@ -89,10 +90,11 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Destruction takes effect, then a requested scene replaces this one.</summary>
+    /// <summary>Destruction takes effect, systems end the frame, then a requested scene replaces this one.</summary>
     private void EndFrame()
     {
         FlushDestroyQueue();
+        RunSystems(_endFrameSystems, EndFrameCall, 0f, "end of frame");
         if (Scenes.PendingName is { } next)
         {
             Scenes.PendingName = null;

@@ -15,6 +15,7 @@ public sealed partial class World
     private readonly List<SystemCall> _physicsSystems = [];
     private readonly List<SystemCall> _afterUpdateSystems = [];
     private readonly List<SystemCall> _afterLateUpdateSystems = [];
+    private readonly List<SystemCall> _endFrameSystems = [];
     private readonly HashSet<Type> _reportedMissing = [];
 
     public IReadOnlyList<IWorldSystem> Systems => _systems;
@@ -41,6 +42,7 @@ public sealed partial class World
         Enlist(system, FramePhase.Physics, nameof(IWorldSystem.PhysicsStep), _physicsSystems);
         Enlist(system, FramePhase.AfterUpdate, nameof(IWorldSystem.AfterUpdate), _afterUpdateSystems);
         Enlist(system, FramePhase.AfterLateUpdate, nameof(IWorldSystem.AfterLateUpdate), _afterLateUpdateSystems);
+        Enlist(system, FramePhase.EndFrame, nameof(IWorldSystem.EndFrame), _endFrameSystems);
     }
 
     /// <summary>

@@ -27,27 +27,31 @@ public static class SystemSave
     /// <summary>Keeps the world's save file in <paramref name="dataDirectory"/>.</summary>
     public static void Configure(World world, string dataDirectory) => GameState.Of(world).SaveStore = new SaveStore(dataDirectory);
 
-    /// <summary>Writes the live state, replacing the last save only once the new one is complete.</summary>
+    /// <summary>
+    /// Saves the live state. Within a frame of a world that writes saves at the frame's end, the save is only asked
+    /// for, so any number of changes in one frame (six coins in one physics step) are written once, at its end, and
+    /// before anything loads the file again; outside a frame it is written at once. A save replaces the last one only
+    /// once it is complete.
+    /// </summary>
     public static void SavePlayerData()
     {
         GameState state = GameState.Current;
-        SaveStore store = Store(state);
-        DebugLog log = state.World.Log;
-        if (state.LiveState is not { } liveState)
+        if (state.World.Phase is not null && state.World.TryGetService<SaveAtFrameEnd>() is not null)
         {
-            log.Error($"Player data not saved: nothing provides the live state to save to {store.FilePath}.");
+            state.SaveRequested = true;
             return;
         }
-        try
+
+        Write(state);
+    }
+
+    /// <summary>Writes the save asked for in this frame, if there is one.</summary>
+    public static void WritePendingSave()
+    {
+        GameState state = GameState.Current;
+        if (state.SaveRequested)
         {
-            if (store.Save(liveState()) is { } problem)
-            {
-                log.Error(problem);
-            }
-        }
-        catch (Exception ex)
-        {
-            log.Exception(ex, $"Saving player data to {store.FilePath}");
+            Write(state);
         }
     }
 
@@ -58,6 +62,7 @@ public static class SystemSave
     public static PlayerData? LoadPlayerData()
     {
         GameState state = GameState.Current;
+        WritePendingSave();
         DebugLog log = state.World.Log;
         LoadResult result = Store(state).Load();
         switch (result.Outcome)
@@ -83,12 +88,38 @@ public static class SystemSave
     public static void DeletePlayerData()
     {
         GameState state = GameState.Current;
+        // A save asked for before the reset must not bring the data back.
+        state.SaveRequested = false;
         if (Store(state).Delete() is { } problem)
         {
             state.World.Log.Error(problem);
             return;
         }
         state.World.Log.Info("Player data deleted");
+    }
+
+    private static void Write(GameState state)
+    {
+        state.SaveRequested = false;
+        SaveStore store = Store(state);
+        DebugLog log = state.World.Log;
+        if (state.LiveState is not { } liveState)
+        {
+            log.Error($"Player data not saved: nothing provides the live state to save to {store.FilePath}.");
+            return;
+        }
+
+        try
+        {
+            if (store.Save(liveState()) is { } problem)
+            {
+                log.Error(problem);
+            }
+        }
+        catch (Exception ex)
+        {
+            log.Exception(ex, $"Saving player data to {store.FilePath}");
+        }
     }
 
     private static SaveStore Store(GameState state) =>
