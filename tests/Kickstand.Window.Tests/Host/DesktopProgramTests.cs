@@ -99,7 +99,7 @@ public class DesktopProgramTests
                 .Select(l => Regex.Replace(l.TrimEnd(), @"\s+[\d.]+ ms.*$", string.Empty)).Where(l => l.Length > 0)];
         string[] frame = Frame(headless.Output);
         Assert.Equal(frame, Frame(window.Output));
-        Assert.Contains("systems: UiSystem, PhysicsSystem, NavigationSystem, AnimationSystem, TweenSystem, CameraBrain, AudioSystem", frame);
+        Assert.Contains("systems: UiSystem, PhysicsSystem, NavigationSystem, AnimationSystem, TweenSystem, CameraBrain, AudioSystem, SaveAtFrameEnd", frame);
         Assert.Contains("after late update", frame);
     }
 
