@@ -3,18 +3,6 @@ using System.Runtime.Intrinsics;
 
 namespace Kickstand.Engine.Physics;
 
-/// <summary>Takes each item a box query reaches.</summary>
-internal interface IBoxVisitor<in T>
-{
-    void Visit(T item);
-}
-
-/// <summary>Takes each item a ray may reach; shortening <c>reach</c> stops the ray from looking further.</summary>
-internal interface IRayVisitor<in T>
-{
-    void Visit(T item, ref float reach);
-}
-
 /// <summary>
 /// A bounding-volume tree: every item sits in a leaf under a box a little larger than its own (stretched along its
 /// last movement), so an item that moves a little keeps its leaf, and one that leaves it is taken out and put back
