@@ -27,6 +27,31 @@ public sealed class BaseScreenTests : IDisposable
         Assert.Equal(SceneNames.GameOnboarding, _game.SceneName);
     }
 
+    [Theory]
+    [InlineData(1088, 612)]
+    [InlineData(459, 816)]
+    public void The_notice_and_its_button_cover_nothing_else_of_the_screen_at_either_shape(int width, int height)
+    {
+        _game.World.Screen.Width = width;
+        _game.World.Screen.Height = height;
+        File.WriteAllBytes(Path.Combine(_game.DataDirectory, SaveStore.FileName), [1, 2, 3]);
+        _game.Start(SceneNames.Base).Step(2);
+
+        UiSystem ui = UiSystem.For(_game.World);
+        Assert.True(ui.TryGetScreenQuad(Notice(), out ScreenQuad panel));
+        Assert.True(ui.TryGetScreenQuad(Notice().Transform.Find("Close")!.Entity, out ScreenQuad ok));
+        Assert.True(ui.TryGetScreenQuad(Notice().Transform.Find("Message")!.Entity, out ScreenQuad message));
+        Assert.False(Overlap(ok.Bounds, message.Bounds), $"the OK button {ok.Bounds} covers the message {message.Bounds}");
+        Assert.True(panel.Bounds.Y >= 0 && panel.Bounds.YMax <= height, $"the notice {panel.Bounds} leaves the {width} x {height} window");
+        foreach (string other in (string[])["Title", BaseScene.PlayButtonName, "Hint"])
+        {
+            Assert.True(ui.TryGetScreenQuad(_game.Find(EntityNames.BaseScreen).Transform.Find(other)!.Entity, out ScreenQuad quad));
+            Assert.False(Overlap(panel.Bounds, quad.Bounds), $"the notice {panel.Bounds} covers {other} {quad.Bounds}");
+        }
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     public static TheoryData<string, string> Troubles => new()
     {
         { "damaged", "could not be read" },

@@ -80,6 +80,7 @@ public sealed class TutorialHintsTests : IDisposable
         Hold(enemy);
         _game.Step();
         Assert.True(RideHint.ActiveSelf);
+        AssertDrawnAt(RideHint, TutorialHints.TopPlace);
 
         PutOnScreen(enemy, TutorialHints.TopPlace);
         Assert.True(RideHint.ActiveSelf);
@@ -90,6 +91,16 @@ public sealed class TutorialHintsTests : IDisposable
         Hold(second);
         PutOnScreen(second, TutorialHints.BelowBike);
         Assert.False(RideHint.ActiveSelf);
+    }
+
+    /// <summary>The hint is drawn where the hints reckon it is when they keep it off the enemies.</summary>
+    private void AssertDrawnAt(Entity hint, HintPlace place)
+    {
+        Assert.Equal(place.Offset, hint.GetComponent<RectTransform>()!.AnchoredPosition);
+        UiSystem.For(_game.World).TryGetScreenQuad(hint, out ScreenQuad drawn);
+        float scale = _game.Find(TutorialContent.HintsName).GetComponent<Canvas>()!.ScaleFactor;
+        Vector2 reckoned = place.ScreenCentre(new Vector2(_game.World.Screen.Width, _game.World.Screen.Height), scale);
+        Assert.True(Vector2.Distance(reckoned, drawn.Center) < 1f, $"drawn at {drawn.Center}, reckoned at {reckoned}");
     }
 
     private Entity NearestEnemy() =>

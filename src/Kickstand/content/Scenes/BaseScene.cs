@@ -74,19 +74,19 @@ public sealed class BaseScene : IGameScene
     private static void AddSaveNotice(SceneBuilder scene, Entity screen)
     {
         Entity panel = scene.Add(SaveNoticeName, screen);
-        panel.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(1000, 250), new Vector2(0, 140));
+        panel.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(1000, 250), new Vector2(0, 16));
         panel.AddComponent<Image>().Color = NoticeColour;
         var notice = panel.AddComponent<SaveNotice>();
 
         Entity text = scene.Add("Message", panel);
-        text.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(960, 160), new Vector2(0, -95));
+        text.AddComponent<RectTransform>().Anchor(new Vector2(0, 0.5f), new Vector2(740, 220), new Vector2(24, 0));
         var message = text.AddComponent<Label>();
-        message.FontSize = 30;
+        message.FontSize = 28;
         message.Wrap = true;
         notice.message = message;
 
         Entity close = scene.Add("Close", panel);
-        close.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), new Vector2(180, 60), new Vector2(-110, 45));
+        close.AddComponent<RectTransform>().Anchor(new Vector2(1, 0.5f), new Vector2(180, 80), new Vector2(-24, 0));
         close.AddComponent<Image>().Color = PlayColour;
         close.AddComponent<Button>().OnClick.AddListener(notice.Close);
         Entity closeText = scene.Add("Text", close);
