@@ -105,20 +105,7 @@ public sealed class FightScreenshotTests
         {
             using var drawer = new RenderedSceneDrawer();
             string path = Path.Combine(directory, "fight.png");
-            for (int frame = 0; frame < 2; frame++)
-            {
-                BeginDrawing();
-                drawer.Draw(world);
-                Rlgl.DrawRenderBatchActive();
-                if (frame == 1)
-                {
-                    Raylib_cs.Image image = LoadImageFromScreen();
-                    ExportImage(image, path);
-                    UnloadImage(image);
-                }
-
-                EndDrawing();
-            }
+            SceneShot.Save(drawer, world, path);
 
             Assert.True(File.Exists(path));
             Assert.All(healths, h => Assert.NotNull(h._healthBarObj));
