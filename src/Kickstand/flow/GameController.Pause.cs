@@ -84,8 +84,8 @@ public sealed partial class GameController
         MenuFeedback(SoundNames.Select);
     }
 
-    /// <summary>Whether a pause makes sense now: only while a level is played or its gate stands open.</summary>
-    public static bool CanPause => Instance is { status: GameStatus.ONGOING or GameStatus.COMPLETED };
+    /// <summary>Whether a pause makes sense now: not behind the victory or fail screen, nor while paused already.</summary>
+    public static bool CanPause => Instance is { status: not (GameStatus.VICTORY or GameStatus.FAIL or GameStatus.PAUSED) };
 
     private void EnterPause()
     {

@@ -100,6 +100,24 @@ public sealed class PauseAndShortcutTests
         Assert.False(game.OnPauseUI!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_that_is_the_first_scene_pauses_on_Esc_and_resumes_playing()
+    {
+        using var game = new Support.GameHost();
+        game.Start(SceneNames.GameOnboarding).Step();
+        Assert.Equal(GameStatus.ATBEGIN, game.Controller.status);
+
+        game.World.Input.SetKey(Key.Escape, true);
+        game.Step();
+        Assert.Equal(GameStatus.PAUSED, game.Controller.status);
+        game.World.Input.SetKey(Key.Escape, false);
+        game.Step();
+        game.World.Input.SetKey(Key.Escape, true);
+        game.Step();
+
+        Assert.Equal(GameStatus.ONGOING, game.Controller.status);
+    }
+
     [Theory]
     [InlineData(Key.Digit2, 1)]
     [InlineData(Key.Digit3, 2)]

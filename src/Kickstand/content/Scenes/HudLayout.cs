@@ -112,7 +112,7 @@ internal static class HudLayout
         highlightImage.RaycastTarget = false;
 
         Entity weapon = scene.Add(HudNames.SlotWeapon, slot);
-        weapon.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(140, 90), new Vector2(0, 14));
+        weapon.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(130, 84), new Vector2(0, 18));
         var picture = weapon.AddComponent<Image>();
         picture.PreserveAspect = true;
 
@@ -126,12 +126,12 @@ internal static class HudLayout
         badgeImage.Color = Color.White with { A = 0 };
         badgeImage.RaycastTarget = false;
 
-        AddText(scene, slot, HudNames.SlotAmmo, string.Empty, 34, new Vector2(0, -56));
+        AddText(scene, slot, HudNames.SlotAmmo, string.Empty, 32, new Vector2(0, -46));
         AddText(scene, slot, "Key", (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26, new Vector2(62, 62))
             .Color = Color.White with { A = 0.55f };
 
         Entity bar = scene.Add(HudNames.SlotReloadBar, slot);
-        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SlotSize.X - 24, 14), new Vector2(0, 12));
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0), new Vector2(SlotSize.X - 24, 12), new Vector2(0, 8));
         var barBack = bar.AddComponent<Image>();
         barBack.Color = BarBackColour;
         barBack.RaycastTarget = false;

@@ -22,6 +22,7 @@ internal static class PausePanels
     public const string VibrationToggleName = "VibrationToggle";
 
     private static readonly Vector2 ButtonSize = new(560, 140);
+    private static readonly Vector2 SwitchSize = new(560, 116);
     private static readonly Color Dim = Color.Black with { A = 0.6f };
     private static readonly Color CardColour = Color.FromHex("#16202E");
     private static readonly Color ButtonColour = Color.FromHex("#2F7DF6");
@@ -31,9 +32,9 @@ internal static class PausePanels
     public static void AddPause(SceneBuilder scene, Entity screen)
     {
         Entity card = AddCard(scene, screen, "PAUSED");
-        AddButton(scene, card, ResumeButtonName, "RESUME", ButtonColour, 120, GameController.Resume);
-        AddButton(scene, card, SettingsButtonName, "SETTINGS", ButtonColour, -50, GameController.PauseConfig);
-        AddButton(scene, card, QuitButtonName, "QUIT", QuitColour, -220, GameController.FailLevelOnInstance);
+        AddButton(scene, card, ResumeButtonName, "RESUME", ButtonColour, 110, GameController.Resume);
+        AddButton(scene, card, SettingsButtonName, "SETTINGS", ButtonColour, -70, GameController.PauseConfig);
+        AddButton(scene, card, QuitButtonName, "QUIT", QuitColour, -250, GameController.FailLevelOnInstance);
     }
 
     public static void AddSettings(SceneBuilder scene, Entity screen)
@@ -42,7 +43,7 @@ internal static class PausePanels
         AddSwitch(scene, card, SoundToggleName, "SOUND", 150, game => game.soundOn, (game, on) => game.soundOn = on);
         AddSwitch(scene, card, MusicToggleName, "MUSIC", 10, game => game.musicOn, (game, on) => game.musicOn = on);
         AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -130, game => game.vibrationOn, (game, on) => game.vibrationOn = on);
-        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -280, GameController.RemoveConfigUI);
+        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -300, GameController.RemoveConfigUI);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title)
@@ -53,7 +54,7 @@ internal static class PausePanels
         backdrop.AddComponent<Image>().Color = Dim;
 
         Entity card = scene.Add("Card", screen);
-        card.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 860));
+        card.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 880), new Vector2(0, -10));
         card.AddComponent<Image>().Color = CardColour;
         HudLayout.AddText(scene, card, "Title", title, 84, new Vector2(0, 310)).Bold = true;
         return card;
@@ -73,7 +74,7 @@ internal static class PausePanels
         Func<GameController, bool> read, Action<GameController, bool> write)
     {
         Entity row = scene.Add(name, card);
-        row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0, y));
+        row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), SwitchSize, new Vector2(0, y));
         var look = row.AddComponent<Image>();
         look.Color = Color.White;
         var toggle = row.AddComponent<Toggle>();
