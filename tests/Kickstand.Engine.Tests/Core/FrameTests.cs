@@ -170,13 +170,21 @@ public class FrameTests
             world.Tick(0.02f, draw);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 400; i++)
+        // A frame that allocates does so in every window; the runtime's own rare work on this thread (tiering up a
+        // method) shows in one at most, so the quietest of three windows must be clean.
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
         {
-            world.Tick(0.02f, draw);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 400; i++)
+            {
+                world.Tick(0.02f, draw);
+            }
+
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, quietest);
     }
 
     public static TheoryData<long[], long> Series => new()
