@@ -40,7 +40,6 @@ internal static class HudLayout
     private static readonly Color SpecialColour = Color.FromHex("#8E44EC");
 
     private static readonly Lazy<Sprite> Rounded = new(() => RoundedSprite("hud rounded"));
-    private static readonly Lazy<Sprite> Disc = new(PaintDisc);
 
     /// <summary>The HUD's slots, progress bar, buttons and hit flash under <paramref name="hud"/>.</summary>
     public static OnGameUIController AddHud(SceneBuilder scene, Entity hud)
@@ -71,7 +70,7 @@ internal static class HudLayout
         Entity special = scene.Add(HudNames.SpecialButton, panel);
         special.AddComponent<RectTransform>().Anchor(new Vector2(1, 0), SpecialSize, new Vector2(x, SlotsBottom + SpecialSize.Y / 2 + 50), Centre);
         var look = special.AddComponent<Image>();
-        look.Sprite = Disc.Value;
+        look.Sprite = JoystickPanel.Disc.Value;
         look.Color = SpecialColour;
         var button = special.AddComponent<Button>();
         button.Interactable = false;
@@ -191,7 +190,7 @@ internal static class HudLayout
         Entity pause = scene.Add(HudNames.PauseButton, hud);
         pause.AddComponent<RectTransform>().Anchor(Vector2.One, CornerButtonSize, new Vector2(-(EdgeMargin + CornerButtonSize.X / 2), -(EdgeMargin + CornerButtonSize.Y / 2)), Centre);
         var look = pause.AddComponent<Image>();
-        look.Sprite = Disc.Value;
+        look.Sprite = JoystickPanel.Disc.Value;
         look.Color = SlotColour;
         pause.AddComponent<Button>().OnClick.AddListener(Flow.GameController.Pause);
         AddText(scene, pause, "Text", "II", 60, Vector2.Zero).Bold = true;
@@ -316,12 +315,5 @@ internal static class HudLayout
         var painter = new PixelPainter(64, 64);
         painter.FillRoundedRectangle(0, 0, 64, 64, 20, Color.White);
         return Sprite.FromImage(name, painter.ToImage(), new Vector4(22, 22, 22, 22));
-    }
-
-    private static Sprite PaintDisc()
-    {
-        var painter = new PixelPainter(128, 128);
-        painter.FillCircle(new Vector2(64, 64), 62, Color.White);
-        return Sprite.FromImage("hud disc", painter.ToImage());
     }
 }

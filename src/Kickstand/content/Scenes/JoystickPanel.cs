@@ -18,7 +18,8 @@ internal static class JoystickPanel
     private static readonly Vector2 HandleSize = new(160, 160);
     /// <summary>The pad's centre, from the bottom-left corner: under the left thumb, clear of the bike.</summary>
     private static readonly Vector2 PadPosition = new(330, 330);
-    private static readonly Lazy<Sprite> Disc = new(PaintDisc);
+    /// <summary>A white disc, tinted where it is used: the pad, its knob and the HUD's round buttons.</summary>
+    internal static readonly Lazy<Sprite> Disc = new(PaintDisc);
 
     public static Entity Add(SceneBuilder scene)
     {
