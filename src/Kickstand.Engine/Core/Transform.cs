@@ -230,6 +230,18 @@ public sealed class Transform
         Lifecycle.ParentChanged(Entity, oldScene);
     }
 
+    /// <summary>Moves this transform to the front of its parent's children (laid out and drawn first).</summary>
+    public void SetAsFirstSibling()
+    {
+        if (Parent is null || Parent._children[0] == this)
+        {
+            return;
+        }
+
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
+    }
+
     internal void MarkDirty()
     {
         if (_dirty)

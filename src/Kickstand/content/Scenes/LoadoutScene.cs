@@ -11,6 +11,8 @@ public sealed class LoadoutScene : IGameScene
     public void Build(SceneBuilder scene)
     {
         ScenePieces.AddGameController(scene);
+        Entity screen = ScenePieces.AddScreen(scene, LoadoutLayout.ScreenName, active: true);
+        LoadoutLayout.Add(scene, screen);
         ScenePieces.AddFade(scene);
     }
 }
