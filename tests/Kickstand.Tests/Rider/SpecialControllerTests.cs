@@ -1,3 +1,5 @@
+using System.Numerics;
+using Kickstand.Combat;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Physics;
@@ -93,6 +95,38 @@ public sealed class SpecialControllerTests : IDisposable
 
         Assert.False(volume.Enabled);
         Assert.False(shield.IsEmitting);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_enemy_bullet_stops_at_the_heart_shield(bool shieldUp)
+    {
+        StartLevelOn("2");
+        Entity bike = _game.World.FindWithTag(Tags.Motor)!;
+        HealthController rider = bike.Transform.FindChild(EntityNames.Rider)!.Entity.GetComponent<HealthController>()!;
+        int health = rider._health;
+        if (shieldUp)
+        {
+            Special.enemiesForCharge = 4;
+            SpecialController.SpecialCalled();
+        }
+
+        Entity back = _game.World.CreateEntity("Back");
+        Entity muzzle = _game.World.CreateEntity("Muzzle");
+        back.Transform.Position = bike.Transform.Position + new Vector3(0, 0.4f, 7);
+        muzzle.Transform.Position = bike.Transform.Position + new Vector3(0, 0.4f, 6);
+        muzzle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Entity template = _game.World.Resources.LoadTemplate(TemplatePaths.AmmoFolder + "/" + TemplatePaths.AmmoPrefix + WeaponKinds.Pistol)!;
+        AmmoController bullet = _game.World.Instantiate(template).GetComponent<AmmoController>()!;
+        bullet.isPlayer = false;
+        bullet.damage = 30;
+        bullet.Fire(back, muzzle, 20, false, null);
+
+        _game.Advance(1f);
+
+        Assert.Equal(shieldUp ? health : health - 30, rider._health);
+        Assert.False(bullet.Entity.ActiveSelf);
     }
 
     [Fact]
