@@ -16,7 +16,7 @@ namespace Kickstand;
 /// </summary>
 public sealed class GameState
 {
-    private ProjectilePools? _projectiles;
+    private CopyPools? _copies;
 
     private GameState(World world) => World = world;
 
@@ -64,8 +64,8 @@ public sealed class GameState
     /// <summary>Builds the record a save writes from the live game; set by the game-flow singleton.</summary>
     public Func<PlayerData>? LiveState { get; set; }
 
-    /// <summary>The projectile copies every magazine of this world takes from and gives back to.</summary>
-    public ProjectilePools Projectiles => _projectiles ??= new ProjectilePools(World);
+    /// <summary>The reusable copies of this world: projectiles, damage numbers, hit and muzzle effects.</summary>
+    public CopyPools Copies => _copies ??= new CopyPools(World);
 
     /// <summary>
     /// The world's game state, made the first time the game asks for it (start-up does, and so does any

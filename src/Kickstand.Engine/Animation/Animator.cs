@@ -52,6 +52,12 @@ public sealed class Animator : Component
     /// <summary>Jumps to a state of a layer, its clip from the start.</summary>
     public void Play(string stateName, int layer = 0) => Playback(stateName)?.Play(stateName, layer);
 
+    /// <summary>
+    /// Starts over as a fresh animator would: parameters at their defaults, each layer from its default state on the
+    /// next frame. For an entity used again (a pooled copy), since disabling only freezes playback.
+    /// </summary>
+    public void Restart() => _playback?.Restart();
+
     /// <summary>The playing state of a layer, or null before the first frame.</summary>
     public string? CurrentState(int layer = 0) => _playback?.StateName(layer);
 

@@ -68,6 +68,21 @@ internal sealed class AnimatorPlayback
         _layers[layer].Enter(state);
     }
 
+    /// <summary>Back to the parameters' defaults, each layer before its default state, as when first set up.</summary>
+    public void Restart()
+    {
+        for (int i = 0; i < _values.Length; i++)
+        {
+            var parameter = _controller.Parameters[i];
+            _values[i] = parameter.Type == ParameterType.Trigger ? 0f : parameter.DefaultValue;
+        }
+
+        foreach (var layer in _layers)
+        {
+            layer.Clear();
+        }
+    }
+
     public string? StateName(int layer) => (uint)layer < (uint)_layers.Length ? _layers[layer].State?.Name : null;
 
     public void Advance(float dt)
@@ -302,6 +317,14 @@ internal sealed class AnimatorPlayback
         public void Enter(AnimatorState state)
         {
             State = state;
+            Time = 0;
+            Played = 0;
+            NextEvent = 0;
+        }
+
+        public void Clear()
+        {
+            State = null;
             Time = 0;
             Played = 0;
             NextEvent = 0;

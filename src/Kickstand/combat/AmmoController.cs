@@ -279,7 +279,7 @@ public sealed class AmmoController : Component
     {
         if (_hitParticlePrefab is not null)
         {
-            World.Instantiate(_hitParticlePrefab, at + Vector3.UnitY, Quaternion.Identity);
+            GameState.Of(World).Copies.Take(_hitParticlePrefab, at + Vector3.UnitY, Quaternion.Identity);
         }
     }
 

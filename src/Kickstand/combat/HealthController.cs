@@ -53,6 +53,9 @@ public sealed class HealthController : Component
     public List<Entity> _damageRefsPoints = [];
     public int _lastPositionValue = -1;
 
+    /// <summary>The number in the bar template: every bar's numbers are copies of it from the world's pool.</summary>
+    private Entity? _damageTextTemplate;
+
     /// <summary>Sets the starting health: the rider's from the player statistics, an enemy's from its type and level.</summary>
     public int InitHealth(bool isPlayer, EnemyType characterType, int level)
     {
@@ -151,6 +154,7 @@ public sealed class HealthController : Component
 
         _fillBarSecondary = Child(bar, FillBarSecondaryPath).GetComponent<Image>();
         _damageTextRef = Child(bar, DamageTextPath);
+        _damageTextTemplate = Child(template, DamageTextPath);
         for (int i = 0; i < DamagePositionCount; i++)
         {
             _damageRefsPoints.Add(Child(bar, string.Format(CultureInfo.InvariantCulture, DamagePositionComposite, i)));
@@ -223,7 +227,7 @@ public sealed class HealthController : Component
 
     private void ShowDamageNumber(int value)
     {
-        if (_damageTextRef is null || _healthSliderObj is null || _damageRefsPoints.Count == 0)
+        if (_damageTextTemplate is null || _healthSliderObj is null || _damageRefsPoints.Count == 0)
         {
             return;
         }
@@ -237,13 +241,11 @@ public sealed class HealthController : Component
 
         _lastPositionValue = index;
         Transform anchor = _damageRefsPoints[index].Transform;
-        Entity number = World.Instantiate(_damageTextRef, anchor.Position, anchor.Rotation, _healthSliderObj.Transform);
+        Entity number = GameState.Of(World).Copies.Take(_damageTextTemplate, anchor.Position, anchor.Rotation, _healthSliderObj.Transform);
         if (number.GetComponentInChildren<Label>(includeInactive: true) is { } label)
         {
             label.Text = value.ToString(CultureInfo.InvariantCulture);
         }
-
-        number.SetActive(true);
     }
 
     private float MeshHalfHeight()

@@ -52,7 +52,7 @@ public sealed class AmmoPoolController : Component
     {
         _poolDictionary = [];
         _usedPoolDictionary = [];
-        ProjectilePools projectiles = GameState.Of(World).Projectiles;
+        CopyPools projectiles = GameState.Of(World).Copies;
         foreach (Pool pool in _pools)
         {
             var ready = new Queue<Entity>(pool.amount);
@@ -190,7 +190,7 @@ public sealed class AmmoPoolController : Component
     /// <summary>The weapon is gone: its projectiles, fired or not, go back to the world's pools.</summary>
     protected override void OnDestroyed()
     {
-        ProjectilePools projectiles = GameState.Of(World).Projectiles;
+        CopyPools projectiles = GameState.Of(World).Copies;
         foreach (Pool pool in _pools)
         {
             foreach (Dictionary<string, Queue<Entity>> queues in (Dictionary<string, Queue<Entity>>[])[_poolDictionary, _usedPoolDictionary])
@@ -249,7 +249,7 @@ public sealed class AmmoPoolController : Component
         _parentAnimator?.SetTrigger(AnimatorNames.WeaponFiring);
         if (_bulletExplosionPrefab is not null && _bulletSpawnPoint is not null)
         {
-            Entity flash = World.Instantiate(_bulletExplosionPrefab, _bulletSpawnPoint.Transform.Position, Quaternion.Identity);
+            Entity flash = GameState.Of(World).Copies.Take(_bulletExplosionPrefab, _bulletSpawnPoint.Transform.Position, Quaternion.Identity);
             if (FirstNamePiece() != WeaponNaming.SniperPrefix)
             {
                 flash.Transform.LocalScale = new Vector3(SmallFlashScale);

@@ -60,7 +60,7 @@ public sealed class ProjectileTests
         return (back, spawn);
     }
 
-    private int HitEffects() => World.ActiveScene.Roots.Count(e => e.Name.StartsWith("ToonFightAction2", StringComparison.Ordinal) && !e.IsDestroyPending);
+    private int HitEffects() => World.ActiveScene.Roots.Count(e => e.ActiveSelf && e.Name.StartsWith("ToonFightAction2", StringComparison.Ordinal) && !e.IsDestroyPending);
 
     [Theory]
     [InlineData("Pistol", true, 50, true)]

@@ -210,7 +210,7 @@ public sealed class FiringTests
 
         _fight.World.Destroy(first.Entity);
         _fight.Host.Step();
-        Assert.Equal(12, GameState.Of(_fight.World).Projectiles.IdleCount(template));
+        Assert.Equal(12, GameState.Of(_fight.World).Copies.IdleCount(template));
         Assert.All(used, ammo => Assert.False(ammo.ActiveSelf));
 
         GunController second = _fight.RiderWeapon("Laser Pistol");

@@ -82,6 +82,7 @@ public static class HealthBarTemplate
         Entity damage = Element(bar, "DamageText");
         damage.GetComponent<RectTransform>()!.Anchor(new Vector2(0.5f, 0.5f), new Vector2(60, 24));
         damage.AddComponent<DamageTextController>();
+        damage.AddComponent<PooledCopy>();
         damage.AddComponent<Animator>().Controller = Pop.Value;
 
         Entity text = Element(damage, "Text");

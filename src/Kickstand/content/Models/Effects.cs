@@ -17,15 +17,16 @@ public static class Effects
     private static readonly Lazy<Mesh> PillarMesh = new(() =>
         new MeshBuilder().AddFrustum(0.5f, 0.3f, 1.6f, 12, At(0, 0.8f, 0), Vector4.One, caps: false).Build("GlowPillar"));
 
-    /// <summary>The muzzle flash "Particles/BulletExplosionPink": a pink burst that removes itself.</summary>
-    public static Entity MuzzleFlash() => Burst("BulletExplosionPink", Palette.MuzzlePink, 16, new Vector2(0.15f, 0.3f), new Vector2(1.5f, 3.5f), new Vector2(0.2f, 0.4f));
+    /// <summary>The muzzle flash "Particles/BulletExplosionPink": a pink burst that goes back to its pool when done.</summary>
+    public static Entity MuzzleFlash() =>
+        Pooled(Burst("BulletExplosionPink", Palette.MuzzlePink, 16, new Vector2(0.15f, 0.3f), new Vector2(1.5f, 3.5f), new Vector2(0.2f, 0.4f)));
 
-    /// <summary>The hit "Particles/ToonFightAction2": bright sparks that remove themselves.</summary>
+    /// <summary>The hit "Particles/ToonFightAction2": bright sparks that go back to their pool when done.</summary>
     public static Entity Hit()
     {
         var hit = Burst("ToonFightAction2", Palette.HitSpark, 18, new Vector2(0.2f, 0.4f), new Vector2(2f, 5f), new Vector2(0.25f, 0.45f));
         hit.GetComponent<ParticleEffect>()!.EndSize = 0.3f;
-        return hit;
+        return Pooled(hit);
     }
 
     /// <summary>The grenade's fireball "NukeVerticalExplosionFire", rising fire and a swelling ball.</summary>
@@ -154,6 +155,14 @@ public static class Effects
         effect.Additive = true;
         effect.StopAction = EffectStopAction.Destroy;
         return entity;
+    }
+
+    /// <summary>A burst shown many times a second: its stop releases it to its pool instead of destroying it.</summary>
+    private static Entity Pooled(Entity burst)
+    {
+        burst.GetComponent<ParticleEffect>()!.StopAction = EffectStopAction.None;
+        burst.AddComponent<PooledCopy>();
+        return burst;
     }
 
     private static Entity Glow(string name, Color color)
