@@ -14,10 +14,12 @@ public sealed class BaseScene : IGameScene
 {
     public const string PlayButtonName = "PlayButton";
     public const string SaveNoticeName = "SaveNotice";
+    public const string LoadoutButtonName = "LoadoutButton";
 
     private static readonly Color Backdrop = Color.FromHex("#16202E");
     private static readonly Color PlayColour = Color.FromHex("#2F7DF6");
     private static readonly Color NoticeColour = Color.FromHex("#5A2A1E");
+    private static readonly Color LoadoutColour = Color.FromHex("#334561");
 
     public string Name => SceneNames.Base;
 
@@ -58,6 +60,20 @@ public sealed class BaseScene : IGameScene
         playLabel.Alignment = HorizontalAlignment.Center;
         playLabel.RaycastTarget = false;
 
+        // The way to the loadout sits in the top-left corner, clear of everything else at any window shape.
+        Entity loadout = scene.Add(LoadoutButtonName, screen);
+        loadout.AddComponent<RectTransform>().Anchor(new Vector2(0, 1), new Vector2(320, 110), new Vector2(200, -95));
+        loadout.AddComponent<Image>().Color = LoadoutColour;
+        loadout.AddComponent<Button>().OnClick.AddListener(OpenLoadout);
+        Entity loadoutText = scene.Add("Text", loadout);
+        loadoutText.AddComponent<RectTransform>().Stretch();
+        var loadoutLabel = loadoutText.AddComponent<Label>();
+        loadoutLabel.Text = "LOADOUT";
+        loadoutLabel.FontSize = 48;
+        loadoutLabel.Bold = true;
+        loadoutLabel.Alignment = HorizontalAlignment.Center;
+        loadoutLabel.RaycastTarget = false;
+
         Entity hint = scene.Add("Hint", screen);
         hint.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(1000, 80), new Vector2(0, -220));
         var hintText = hint.AddComponent<Label>();
@@ -65,6 +81,15 @@ public sealed class BaseScene : IGameScene
         hintText.FontSize = 40;
         hintText.Alignment = HorizontalAlignment.Center;
         hintText.Color = Color.White with { A = 0.7f };
+    }
+
+    private static void OpenLoadout()
+    {
+        if (GameController.Instance is { } game)
+        {
+            game.loadoutSelection = 0;
+            game.LoadSceneWithFade(SceneNames.Loadout);
+        }
     }
 
     /// <summary>

@@ -89,7 +89,7 @@ internal static class LoadoutLayout
     private static Animator AddTabBar(SceneBuilder scene, Entity screen, LoadoutUIController controller)
     {
         Entity bar = scene.Add("TabBar", screen);
-        bar.AddComponent<RectTransform>().Anchor(Top, new Vector2(ColumnWidth, 120), new Vector2(0, -90));
+        bar.AddComponent<RectTransform>().Anchor(Top, new Vector2(ColumnWidth, 120), new Vector2(0, -50));
         bar.AddComponent<Image>().Color = PanelColour;
         AddButton(scene, bar, WeaponsTabName, "WEAPONS", new Vector2(0.25f, 0.5f), new Vector2(500, 100), Vector2.Zero, AccentColour)
             .OnClick.AddListener(() => controller.ChangeWeaponsBikes(0));
@@ -114,7 +114,7 @@ internal static class LoadoutLayout
     private static void AddSlotRow(SceneBuilder scene, Entity panel, LoadoutUIController controller)
     {
         Entity row = scene.Add(SlotRowName, panel);
-        row.AddComponent<RectTransform>().Anchor(Top, new Vector2(ColumnWidth, SlotSize.Y + 40), new Vector2(0, -290));
+        row.AddComponent<RectTransform>().Anchor(Top, new Vector2(ColumnWidth, SlotSize.Y + 40), new Vector2(0, -200));
         row.AddComponent<Image>().Color = PanelColour;
         var grid = row.AddComponent<GridLayout>();
         grid.CellSize = SlotSize;
@@ -216,7 +216,7 @@ internal static class LoadoutLayout
     {
         Entity frame = scene.Add(LoadoutNames.FramePanel, item);
         frame.AddComponent<RectTransform>().Stretch();
-        Vector2 size = new(96, 56);
+        Vector2 size = new(88, 50);
         AddButton(scene, frame, left.Name, left.Text, new Vector2(0, 0), size, new Vector2(size.X / 2 + 6, size.Y / 2 + 6), left.Colour);
         AddButton(scene, frame, right.Name, right.Text, new Vector2(1, 0), size, new Vector2(-size.X / 2 - 6, size.Y / 2 + 6), right.Colour);
         frame.SetActive(false);
@@ -249,17 +249,17 @@ internal static class LoadoutLayout
         text.Wrap = true;
 
         Entity props = scene.Add("Props", spot);
-        props.AddComponent<RectTransform>().Anchor(Centre, new Vector2(800, 360), new Vector2(0, -80));
+        props.AddComponent<RectTransform>().Anchor(Centre, new Vector2(800, 360));
         for (int row = 1; row <= DetailsPopupController.RowCount; row++)
         {
             float x = row % 2 == 1 ? -200 : 200;
-            float y = 120 - (row - 1) / 2 * 120;
+            float y = 40 - (row - 1) / 2 * 120;
             Entity icon = scene.Add(row.ToString(System.Globalization.CultureInfo.InvariantCulture), props);
             icon.AddComponent<RectTransform>().Anchor(Centre, new Vector2(80, 80), new Vector2(x - 120, y));
             icon.AddComponent<Image>().PreserveAspect = true;
             Label value = HudLayout.AddText(scene, icon, LoadoutNames.RowText, string.Empty, 40, Vector2.Zero);
             value.Alignment = HorizontalAlignment.Left;
-            value.GetComponent<RectTransform>()!.Anchor(new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(130, 0));
+            value.GetComponent<RectTransform>()!.Anchor(new Vector2(1, 0.5f), new Vector2(220, 70), new Vector2(20, 0), new Vector2(0, 0.5f));
         }
 
         var details = new DetailsPopupController { loadoutUIController = controller };
