@@ -1,10 +1,32 @@
+using System.Globalization;
 using Kickstand.Engine;
+using Kickstand.Engine.UI;
+using Kickstand.Flow.Audio;
+using Kickstand.Names;
 
 namespace Kickstand.Flow;
 
-/// <summary>The fail panel. For now only the level's revive bookkeeping that the game controller keeps.</summary>
+/// <summary>
+/// The fail panel: one revive per level, offered while a countdown runs, then the retry; below them the items
+/// picked up before the fall. The countdown runs on game time and only while the panel shows; shown again in the
+/// same level it goes on from where it stopped.
+/// </summary>
 public sealed class FailUIController : Component
 {
+    public const float StartCount = 20f;
+    public const float FirstStepDelay = 2f;
+    public const float StepPeriod = 1f;
+
+    public Label? timeLeft;
+    public Entity? reviveSection;
+    public Entity? tryAgainSection;
+    public Entity? lootText;
+    public Entity? scrollViewContent;
+
+    private float _count = StartCount;
+    private RepeatingTimer? _countdown;
+    private float? _stripBaseWidth;
+
     /// <summary>The fail was the player's own quit from the pause panel.</summary>
     public static bool userQuit
     {
@@ -17,5 +39,67 @@ public sealed class FailUIController : Component
     {
         get => GameState.CurrentOrNull?.RevivesUsed ?? 0;
         set => GameState.Current.RevivesUsed = value;
+    }
+
+    public float Count => _count;
+
+    public static void TryAgain() => GameController.Instance?.ReloadLevelNow();
+
+    public static void Revive()
+    {
+        GameController.Instance?.ReviveLevel();
+        SoundController.PlaySound(SoundNames.Select);
+        VibrationController.Vibrate(HapticLevels.Light);
+    }
+
+    public void CountDown()
+    {
+        if (_count > 0)
+        {
+            _count -= 1;
+            ShowCount();
+            return;
+        }
+
+        ShowCount();
+        reviveSection?.SetActive(false);
+        tryAgainSection?.SetActive(true);
+        StopCountdown();
+    }
+
+    public void CollectedItemsSlot()
+    {
+        _stripBaseWidth ??= scrollViewContent?.GetComponent<RectTransform>()?.SizeDelta.X ?? 0;
+        int count = CollectedItemsStrip.Rebuild(World, scrollViewContent, _stripBaseWidth.Value);
+        lootText?.SetActive(count > 0);
+    }
+
+    protected override void OnEnabled()
+    {
+        StopCountdown();
+        _countdown = Repeat(CountDown, FirstStepDelay, StepPeriod);
+        ShowCount();
+        bool quit = userQuit;
+        bool revived = times != 0;
+        reviveSection?.SetActive(!quit && !revived);
+        tryAgainSection?.SetActive(!quit && revived);
+        CollectedItemsSlot();
+    }
+
+    /// <summary>A panel that goes away (a revive, a reload) takes its countdown with it.</summary>
+    protected override void OnDisabled() => StopCountdown();
+
+    private void StopCountdown()
+    {
+        _countdown?.Cancel();
+        _countdown = null;
+    }
+
+    private void ShowCount()
+    {
+        if (timeLeft is not null)
+        {
+            timeLeft.Text = string.Format(CultureInfo.InvariantCulture, "{0} left", _count);
+        }
     }
 }

@@ -18,11 +18,14 @@ public sealed partial class GameController
     public const int ExperiencePerLevel = 100;
     public const int LiveCameraPriority = 2;
 
-    /// <summary>Player's own quit from the pause panel: the fail panel then holds back its offers for a while.</summary>
+    /// <summary>Player's own quit from the pause panel: the fail panel then holds back its offers for a while.
+    /// The pause stopped time, and the fail panel's countdown runs on game time, so time runs again first.</summary>
     public static void FailLevelOnInstance()
     {
         FailUIController.userQuit = true;
-        Instance!.FailLevel();
+        GameController game = Instance!;
+        game.World.Time.TimeScale = 1f;
+        game.FailLevel();
     }
 
     /// <summary>Every counted enemy is dead: open the exit, grant the experience, advance the level and save at
@@ -30,6 +33,7 @@ public sealed partial class GameController
     public void FinishLevel()
     {
         status = GameStatus.COMPLETED;
+        _levelFinished = true;
         GameController instance = Instance!;
         OpenGate();
         if (instance.level != 0)
@@ -92,9 +96,17 @@ public sealed partial class GameController
             {
                 gameCamera.Follow = bike.Transform;
             }
+
+            // The victory camera would otherwise frame the wreck the dead bike left.
+            if (World.FindWithTag(Tags.VictoryCam)?.GetComponent<VirtualCamera>() is { } victory)
+            {
+                victory.Follow = bike.Transform;
+                victory.LookAt = bike.Transform;
+            }
         }
 
-        Instance!.status = GameStatus.ONGOING;
+        GameController instance = Instance!;
+        instance.status = instance.PlayingStatus;
     }
 
     private Entity? ReplaceBike()

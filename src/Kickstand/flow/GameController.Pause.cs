@@ -79,7 +79,7 @@ public sealed partial class GameController
 
         game.status = game.status == GameStatus.PAUSED && game._statusBeforePause != GameStatus.ATBEGIN
             ? game._statusBeforePause
-            : GameStatus.ONGOING;
+            : game.PlayingStatus;
         game._statusBeforePause = GameStatus.ONGOING;
         MenuFeedback(SoundNames.Select);
     }

@@ -20,6 +20,15 @@ public sealed partial class GameController
 
     public void ReloadScene() => LoadSceneWithFade(World.ActiveScene.Name);
 
+    /// <summary>
+    /// The result screens' retry and next level: the level scene again at once, without a fade. Time runs again
+    /// (the panel may have been reached from a pause), and once the tutorial is done its scene gives way to "Game".
+    /// </summary>
+    public void ReloadLevelNow() =>
+        LoadScene(SceneNames.IsLevelScene(World.ActiveScene.Name) && Instance!.level != 0
+            ? SceneNames.Game
+            : World.ActiveScene.Name);
+
     public void LoadScene(string nextScene)
     {
         World.Time.TimeScale = 1f;

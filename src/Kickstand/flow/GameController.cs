@@ -58,6 +58,13 @@ public sealed partial class GameController : Component
     [NotHandedOver]
     public VirtualCamera? gameCamera;
 
+    /// <summary>The level's enemies are all dead and its reward paid: it stays completed whatever resumes it.</summary>
+    [NotHandedOver]
+    private bool _levelFinished;
+
+    /// <summary>The status a level goes back to when play resumes (after a pause or a revive).</summary>
+    private GameStatus PlayingStatus => _levelFinished ? GameStatus.COMPLETED : GameStatus.ONGOING;
+
     private bool InLevelScene => SceneNames.IsLevelScene(World.ActiveScene.Name);
 
     public void StartGame()
@@ -78,7 +85,7 @@ public sealed partial class GameController : Component
     protected override void OnUpdate()
     {
         // A controller that has just handed over is gone at the end of the frame; only the singleton plays.
-        if (status != GameStatus.ONGOING || Instance != this)
+        if (status != GameStatus.ONGOING || Instance != this || _levelFinished)
         {
             return;
         }
@@ -148,17 +155,7 @@ public sealed partial class GameController : Component
         {
             if (InLevelScene)
             {
-                status = GameStatus.ONGOING;
-                FailUIController.times = 0;
-                FailUIController.userQuit = false;
-                if (singleton.GetComponent<SpecialController>() is { } special)
-                {
-                    special.Reset();
-                }
-                else
-                {
-                    singleton.AddComponent<SpecialController>();
-                }
+                StartLevelOn(singleton);
             }
             else
             {
@@ -172,9 +169,32 @@ public sealed partial class GameController : Component
         {
             state.Controller = this;
             state.LiveState = () => CaptureLiveState(state);
+
+            // A level scene the game starts in plays like one reached from the base screen.
+            if (InLevelScene)
+            {
+                StartLevelOn(this);
+            }
         }
 
         World.DontDestroyOnLoad(Entity);
+    }
+
+    /// <summary>A level scene starts: play begins, the revives and the special charge start afresh.</summary>
+    private void StartLevelOn(GameController singleton)
+    {
+        status = GameStatus.ONGOING;
+        singleton._levelFinished = false;
+        FailUIController.times = 0;
+        FailUIController.userQuit = false;
+        if (singleton.GetComponent<SpecialController>() is { } special)
+        {
+            special.Reset();
+        }
+        else
+        {
+            singleton.AddComponent<SpecialController>();
+        }
     }
 
     private void LoadLevel()

@@ -28,9 +28,11 @@ public sealed class BaseScene : IGameScene
         GameController controller = ScenePieces.AddGameController(scene);
         Entity screen = ScenePieces.AddScreen(scene, EntityNames.BaseScreen, active: true);
         AddFront(scene, screen);
+        BaseProgress.Add(scene, screen);
         AddSaveNotice(scene, screen);
         controller.OnPauseConfigUI = ScenePieces.AddScreen(scene, EntityNames.PauseConfigScreen, active: false);
         ScenePieces.AddFade(scene);
+        SceneMusic.AddBase(scene);
     }
 
     private static void AddFront(SceneBuilder scene, Entity screen)

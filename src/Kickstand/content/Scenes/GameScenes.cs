@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         SceneFade.Register(world.Resources);
+        world.Resources.RegisterTemplate(CollectedItemsStrip.SlotTemplate, ResultPanels.SlotTemplate);
         foreach (IGameScene scene in All)
         {
             world.Scenes.Register(scene.Name, scene.Build);

@@ -19,14 +19,16 @@ internal static class LevelScenePieces
         AddPanels(scene, controller);
         scene.Add(ShortcutsName).AddComponent<HudShortcuts>();
         ScenePieces.AddFade(scene);
+        SceneMusic.AddLevel(scene);
         return controller;
     }
 
     private static void AddPanels(SceneBuilder scene, GameController controller)
     {
         controller.VictoryUI = ScenePieces.AddScreen(scene, "VictoryUI", active: false);
+        ResultPanels.AddVictory(scene, controller.VictoryUI);
         controller.FailUI = ScenePieces.AddScreen(scene, "FailUI", active: false);
-        controller.FailUI.AddComponent<FailUIController>();
+        ResultPanels.AddFail(scene, controller.FailUI);
         controller.OnGameUI = AddHud(scene);
         controller.OnGameSpecialUI = ScenePieces.AddScreen(scene, "OnGameSpecialUI", active: true);
         HudLayout.AddSpecialPanel(scene, controller.OnGameSpecialUI);
