@@ -46,7 +46,8 @@ public sealed class LevelsFlowUI : Component
                 number.Text = bonus ? Golden : levels[i + 1];
             }
 
-            box.Transform.LocalPosition = new Vector3(i * BoxSpacing, 0, 0);
+            // Five boxes centred on the row, from the level just played on the left.
+            box.Transform.LocalPosition = new Vector3((i - 1) * BoxSpacing, 0, 0);
         }
     }
 }
