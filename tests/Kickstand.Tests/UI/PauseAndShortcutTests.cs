@@ -105,7 +105,7 @@ public sealed class PauseAndShortcutTests
     {
         using var game = new Support.GameHost();
         game.Start(SceneNames.GameOnboarding).Step();
-        Assert.Equal(GameStatus.ATBEGIN, game.Controller.status);
+        Assert.Equal(GameStatus.ONGOING, game.Controller.status);
 
         game.World.Input.SetKey(Key.Escape, true);
         game.Step();
