@@ -108,7 +108,7 @@ public sealed class DropController : Component, ILootDrops
 
         for (int i = 0; i < count; i++)
         {
-            World.Instantiate(moneyPrefab, deathPosition, Quaternion.Identity).Layer = GameLayers.Drop;
+            GameState.Of(World).Copies.Take(moneyPrefab, deathPosition, Quaternion.Identity).Layer = GameLayers.Drop;
             SoundController.PlaySound(SoundNames.Drop);
         }
     }

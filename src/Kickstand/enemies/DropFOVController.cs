@@ -33,6 +33,8 @@ public sealed class DropFOVController : Component
 
     private bool _runningRoutine;
     private bool _initFOV;
+    private float _startAngle;
+    private float _startRadius;
 
     [NotCopied]
     private List<Collider>? _found;
@@ -51,7 +53,23 @@ public sealed class DropFOVController : Component
         }
     }
 
-    protected override void OnEnabled() => _runningRoutine = false;
+    protected override void OnCreated()
+    {
+        _startAngle = angle;
+        _startRadius = radius;
+    }
+
+    /// <summary>Loot used again (a pooled coin) waits to land and looks near by again, as new loot does.</summary>
+    protected override void OnEnabled()
+    {
+        _runningRoutine = false;
+        _initFOV = false;
+        canSeeTarget = false;
+        sawTarget = false;
+        _target = null;
+        angle = _startAngle;
+        radius = _startRadius;
+    }
 
     private IEnumerator<Wait> FOVRoutine()
     {

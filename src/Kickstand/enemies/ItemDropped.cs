@@ -27,15 +27,19 @@ public sealed class ItemDropped : Component
 
     public DropFOVController? _fov;
 
+    private bool _popped;
+
     protected override void OnCreated() => _fov = GetComponent<DropFOVController>();
 
-    protected override void OnStart()
+    protected override void OnStart() => Pop();
+
+    /// <summary>A coin taken again from its pool pops anew; its first use pops on its start, as other loot does.</summary>
+    protected override void OnEnabled()
     {
-        GameRandom random = World.Random;
-        float x = random.Range(-PopSideways, PopSideways);
-        float y = random.Range(PopUpMin, PopUpMax);
-        float z = random.Range(-PopSideways, PopSideways);
-        GetComponent<PhysicsBody>()?.AddVelocityChange(new Vector3(x, y, z));
+        if (_popped)
+        {
+            Pop();
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -71,7 +75,28 @@ public sealed class ItemDropped : Component
             SoundController.PlaySound(SoundNames.GetDrop);
             VibrationController.Vibrate(HapticLevels.Light);
             SystemSave.SavePlayerData();
-            World.Destroy(Entity);
+            if (GetComponent<PooledCopy>() is { } pooled)
+            {
+                pooled.Release();
+            }
+            else
+            {
+                World.Destroy(Entity);
+            }
+        }
+    }
+
+    private void Pop()
+    {
+        _popped = true;
+        GameRandom random = World.Random;
+        float x = random.Range(-PopSideways, PopSideways);
+        float y = random.Range(PopUpMin, PopUpMax);
+        float z = random.Range(-PopSideways, PopSideways);
+        if (GetComponent<PhysicsBody>() is { } body)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AddVelocityChange(new Vector3(x, y, z));
         }
     }
 

@@ -112,11 +112,34 @@ public sealed class LootTests : IDisposable
 
         _field.Game.Advance(4);
 
-        Assert.True(coin.IsDestroyed);
+        Assert.False(coin.ActiveInHierarchy);
         Assert.Equal(coins + 10, PlayerStats.Instance.coins);
         Assert.Equal(coins + 10, SystemSave.LoadPlayerData()!.coins);
         Assert.True(_field.Logged("Money collected"));
         Assert.Contains("getDrop", _field.Game.SoundsPlayed);
+    }
+
+    [Fact]
+    public void A_collected_coin_is_dropped_again_as_a_new_one_pops_lands_and_flies()
+    {
+        _field.Ground();
+        _field.Bike(new Vector3(3, 0, 0));
+        int coins = PlayerStats.Instance!.coins;
+        _field.Drops.DropCoins(1, LootField.Origin);
+        Entity first = World.ActiveScene.Roots.Single(e => e.Layer == GameLayers.Drop);
+        _field.Game.Advance(4);
+
+        _field.Drops.DropCoins(1, LootField.Origin + new Vector3(-3, 0, 0));
+        Entity again = World.ActiveScene.Roots.Single(e => e.Layer == GameLayers.Drop);
+        Assert.Same(first, again);
+        Assert.False(again.GetComponent<DropFOVController>()!.canSeeTarget);
+        Assert.Equal(5f, again.GetComponent<DropFOVController>()!.radius);
+        _field.Game.Step(1);
+        Assert.True(again.GetComponent<PhysicsBody>()!.Velocity.Y > 0);
+
+        _field.Game.Advance(4);
+        Assert.False(again.ActiveInHierarchy);
+        Assert.Equal(coins + 20, PlayerStats.Instance.coins);
     }
 
     [Fact]

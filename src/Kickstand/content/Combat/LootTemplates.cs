@@ -49,6 +49,7 @@ public static class LootTemplates
         Entity coin = WeaponModels.Coin();
         coin.Layer = GameLayers.Drop;
         DropController.AddDropProperties(coin);
+        coin.AddComponent<PooledCopy>();
         return coin;
     }
 }
