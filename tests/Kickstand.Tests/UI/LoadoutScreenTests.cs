@@ -206,4 +206,34 @@ public sealed class LoadoutScreenTests
         game.Step();
         Assert.Equal(Kickstand.Flow.SceneNames.Base, game.Game.SceneName);
     }
+
+    [Fact]
+    public void TheArrowsAndEnterEquipTheChosenCardIntoTheFirstEmptySlot()
+    {
+        using var game = new LoadoutGame(Owning(1, WeaponNames.Revolver, WeaponNames.LaserPistol, WeaponNames.SnowM4));
+        game.PressKey(Engine.Key.Right);
+        Assert.Equal(LoadoutUIController.Mode.INVENTORY, game.Screen.isInSelectMode);
+        game.PressKey(Engine.Key.Enter);
+        Assert.True(game.Screen.isInEquipMode);
+        game.PressKey(Engine.Key.Enter);
+        game.Advance(LoadoutUIController.FlightSeconds + 0.1f);
+
+        // The first card on the screen is the table's last weapon.
+        Assert.Equal("w2", game.Stats.enabledGuns[1]!.id);
+        Assert.Equal("w2", game.SavedSlot(1)!.id);
+    }
+
+    [Fact]
+    public void TheWheelScrollsALongListOfCards()
+    {
+        string[] names = [.. Enumerable.Range(0, 22).Select(i => GunInfo.dropableWeapons[i % GunInfo.dropableWeapons.Count].name)];
+        using var game = new LoadoutGame(Owning(1, names));
+        Engine.UI.ScrollView view = game.Screen.scrollRectWeapon!;
+        Assert.True(game.World.GetService<Engine.UI.UiSystem>().TryGetScreenQuad(view.Entity, out Engine.UI.ScreenQuad quad));
+        float before = view.Content!.Transform.LocalPosition.Y;
+        game.World.Input.SetPointer(quad.Center, false);
+        game.World.Input.Wheel = -3;
+        game.Step(2);
+        Assert.True(view.Content.Transform.LocalPosition.Y > before);
+    }
 }
