@@ -5,13 +5,14 @@ using Kickstand.Flow;
 
 namespace Kickstand.Content.Scenes;
 
-/// <summary>The base screen's top: the player's level with its experience bar, and the row of level boxes.</summary>
+/// <summary>The base screen's top: the player's level with its experience bar, and the row of level boxes, held
+/// to the screen's top edge so they clear the title in a wide window too.</summary>
 internal static class BaseProgress
 {
     public const string LevelRowName = "LevelsFlow";
     public const string ProgressBarName = "LevelProgress";
 
-    private static readonly Vector2 BoxSize = new(130, 130);
+    private static readonly Vector2 BoxSize = new(100, 100);
     private static readonly Color PlayedColour = Color.FromHex("#3A4657");
     private static readonly Color NextColour = Color.FromHex("#2F7DF6");
     private static readonly Color FutureColour = Color.FromHex("#223044");
@@ -28,7 +29,7 @@ internal static class BaseProgress
     private static void AddLevelRow(SceneBuilder scene, Entity screen)
     {
         Entity row = scene.Add(LevelRowName, screen);
-        row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 160), new Vector2(0, 560));
+        row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(760, 120), new Vector2(0, -145), new Vector2(0.5f, 0.5f));
         var flow = row.AddComponent<LevelsFlowUI>();
         flow.levelBox = Box("PlayedLevel", PlayedColour, Color.White with { A = 0.6f }, 1f);
         flow.nextLevelBox = Box("NextLevel", NextColour, Color.White, 1.15f);
@@ -45,7 +46,7 @@ internal static class BaseProgress
         number.Transform.SetParent(box.Transform);
         number.AddComponent<RectTransform>().Stretch();
         var label = number.AddComponent<Label>();
-        label.FontSize = 44;
+        label.FontSize = 36;
         label.Bold = true;
         label.Alignment = HorizontalAlignment.Center;
         label.Color = textColour;
@@ -57,7 +58,7 @@ internal static class BaseProgress
     private static void AddProgressBar(SceneBuilder scene, Entity screen)
     {
         Entity bar = scene.Add(ProgressBarName, screen);
-        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(760, 60), new Vector2(0, 720));
+        bar.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), new Vector2(560, 40), new Vector2(0, -50), new Vector2(0.5f, 0.5f));
         bar.AddComponent<Image>().Color = BarBackColour;
         AddFill(scene, bar, LevelProgressBar.GlitchChild, ExperienceColour with { A = 0.35f }, 0);
         AddFill(scene, bar, LevelProgressBar.ProgressChild, ExperienceColour, 6);
@@ -80,7 +81,7 @@ internal static class BaseProgress
     private static void AddLevelText(SceneBuilder scene, Entity bar, string name, Vector2 anchor, Vector2 offset)
     {
         Entity text = scene.Add(name, bar);
-        text.AddComponent<RectTransform>().Anchor(anchor, new Vector2(170, 60), offset);
+        text.AddComponent<RectTransform>().Anchor(anchor, new Vector2(170, 60), offset, new Vector2(0.5f, 0.5f));
         var label = text.AddComponent<Label>();
         label.FontSize = 40;
         label.Bold = true;

@@ -8,7 +8,7 @@ namespace Kickstand.Content.Scenes;
 /// <summary>
 /// The level scenes' two result panels: the fail panel (revive with its countdown, or retry) and the victory panel
 /// (stage, coins and reward, next level), both with the strip of items picked up. A card in the middle of the
-/// 1080 × 1920 layout, so it reads in a portrait and a landscape window alike.
+/// layout, no taller than the 1080 units a landscape window shows, so it reads upright and wide alike.
 /// </summary>
 internal static class ResultPanels
 {
@@ -24,7 +24,7 @@ internal static class ResultPanels
     /// <summary>Four slots and their gaps.</summary>
     public const float StripWidth = CollectedItemsStrip.ItemsThatFit * CollectedItemsStrip.ExtraWidthPerItem;
 
-    private static readonly Vector2 CardSize = new(900, 1240);
+    private static readonly Vector2 CardSize = new(900, 1000);
     private static readonly Vector2 ButtonSize = new(600, 150);
     private static readonly Vector2 SlotSize = new(160, 160);
     private static readonly Color Dim = Color.Black with { A = 0.65f };
@@ -60,14 +60,14 @@ internal static class ResultPanels
         var fail = screen.AddComponent<FailUIController>();
 
         fail.reviveSection = AddSection(scene, card, ReviveSectionName);
-        fail.timeLeft = HudLayout.AddText(scene, fail.reviveSection, "TimeLeft", string.Empty, 64, new Vector2(0, 140));
+        fail.timeLeft = HudLayout.AddText(scene, fail.reviveSection, "TimeLeft", string.Empty, 64, new Vector2(0, 100));
         fail.timeLeft.Color = GoldColour;
-        AddButton(scene, fail.reviveSection, ReviveButtonName, "REVIVE", ReviveColour, -20, FailUIController.Revive);
+        AddButton(scene, fail.reviveSection, ReviveButtonName, "REVIVE", ReviveColour, -40, FailUIController.Revive);
 
         fail.tryAgainSection = AddSection(scene, card, TryAgainSectionName);
-        AddButton(scene, fail.tryAgainSection, TryAgainButtonName, "TRY AGAIN", ButtonColour, -20, FailUIController.TryAgain);
+        AddButton(scene, fail.tryAgainSection, TryAgainButtonName, "TRY AGAIN", ButtonColour, -40, FailUIController.TryAgain);
 
-        (fail.lootText, fail.scrollViewContent) = AddStrip(scene, card);
+        (fail.lootText, fail.scrollViewContent) = AddStrip(scene, card, -150);
         return fail;
     }
 
@@ -77,24 +77,24 @@ internal static class ResultPanels
         var win = screen.AddComponent<OnWinUIController>();
         var victory = screen.AddComponent<VictoryUIController>();
 
-        win.level = HudLayout.AddText(scene, card, "Stage", string.Empty, 60, new Vector2(0, 400));
+        win.level = HudLayout.AddText(scene, card, "Stage", string.Empty, 60, new Vector2(0, 300));
         win.level.Bold = true;
 
         Entity coinRow = scene.Add("Coins", card);
-        coinRow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 120), new Vector2(0, 250));
+        coinRow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 120), new Vector2(0, 190));
         HudLayout.AddText(scene, coinRow, "Icon", "<sprite=0>", 80, new Vector2(-200, 0));
         victory.coins = HudLayout.AddText(scene, coinRow, "Total", string.Empty, 80, new Vector2(40, 0));
         victory.coins.Bold = true;
 
         Entity rewardRow = scene.Add("Reward", card);
-        rewardRow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 80), new Vector2(0, 150));
+        rewardRow.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 80), new Vector2(0, 100));
         HudLayout.AddText(scene, rewardRow, "Caption", "LEVEL REWARD", 40, new Vector2(-120, 0)).Color = Color.White with { A = 0.7f };
         victory.levelCoinReward = HudLayout.AddText(scene, rewardRow, "Amount", string.Empty, 48, new Vector2(170, 0));
         victory.levelCoinReward.Color = GoldColour;
 
         victory.CoinAnimation = AddCoinAnimation(scene, card);
-        (win.lootText, win.scrollViewContent) = AddStrip(scene, card);
-        AddButton(scene, card, NextLevelButtonName, "NEXT LEVEL", ButtonColour, -480, victory.NextLevelButtonClick);
+        (win.lootText, win.scrollViewContent) = AddStrip(scene, card, -70);
+        AddButton(scene, card, NextLevelButtonName, "NEXT LEVEL", ButtonColour, -390, victory.NextLevelButtonClick);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title, Color titleColour)
@@ -107,7 +107,7 @@ internal static class ResultPanels
         Entity card = scene.Add("Card", screen);
         card.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), CardSize);
         card.AddComponent<Image>().Color = CardColour;
-        Label heading = HudLayout.AddText(scene, card, "Title", title, 96, new Vector2(0, 520));
+        Label heading = HudLayout.AddText(scene, card, "Title", title, 96, new Vector2(0, 410));
         heading.Bold = true;
         heading.Color = titleColour;
         return card;
@@ -116,7 +116,7 @@ internal static class ResultPanels
     private static Entity AddSection(SceneBuilder scene, Entity card, string name)
     {
         Entity section = scene.Add(name, card);
-        section.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(800, 400), new Vector2(0, 200));
+        section.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(800, 360), new Vector2(0, 150));
         section.SetActive(false);
         return section;
     }
@@ -131,10 +131,10 @@ internal static class ResultPanels
     }
 
     /// <summary>The caption and the strip: a masked viewport four slots wide, its content scrolling sideways.</summary>
-    private static (Entity Caption, Entity Content) AddStrip(SceneBuilder scene, Entity card)
+    private static (Entity Caption, Entity Content) AddStrip(SceneBuilder scene, Entity card, float y)
     {
         Entity caption = scene.Add(LootTextName, card);
-        caption.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(800, 70), new Vector2(0, -140));
+        caption.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(800, 70), new Vector2(0, y));
         var captionText = caption.AddComponent<Label>();
         captionText.Text = "COLLECTED";
         captionText.FontSize = 44;
@@ -142,7 +142,7 @@ internal static class ResultPanels
         captionText.Color = Color.White with { A = 0.75f };
 
         Entity strip = scene.Add("Strip", card);
-        strip.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(StripWidth + 40, 200), new Vector2(0, -280));
+        strip.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(StripWidth + 40, 200), new Vector2(0, y - 140));
         strip.AddComponent<Image>().Color = StripColour;
         var scroll = strip.AddComponent<ScrollView>();
         scroll.Horizontal = true;
@@ -169,7 +169,7 @@ internal static class ResultPanels
     private static Entity AddCoinAnimation(SceneBuilder scene, Entity card)
     {
         Entity burst = scene.Add(CoinAnimationName, card);
-        burst.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 300), new Vector2(0, 200));
+        burst.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(700, 300), new Vector2(0, 150));
         for (int i = 0; i < CoinBurst.Coins; i++)
         {
             Entity coin = scene.Add("Coin" + i, burst);
