@@ -315,10 +315,19 @@ public sealed class AmmoController : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!_isGrenade)
+        if (_isGrenade)
         {
-            DamageTarget(other.Entity);
+            return;
         }
+
+        // Walls and cover stop a bullet, as they hide what is behind them; grenades are lobbed over.
+        if (other.Entity.Layer == GameLayers.Obstruction)
+        {
+            Entity.SetActive(false);
+            return;
+        }
+
+        DamageTarget(other.Entity);
     }
 
     /// <summary>The pellets hurt with the shell's figures. Written before every shot too, so a pellet never flies

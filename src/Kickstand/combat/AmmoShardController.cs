@@ -97,7 +97,17 @@ public sealed class AmmoShardController : Component
         }
     }
 
-    protected override void OnTriggerEnter(Collider other) => DamageTarget(other.Entity);
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Walls and cover stop a pellet, as they hide what is behind them.
+        if (other.Entity.Layer == GameLayers.Obstruction)
+        {
+            Entity.SetActive(false);
+            return;
+        }
+
+        DamageTarget(other.Entity);
+    }
 
     private void SpawnHitEffect(Vector3 at)
     {

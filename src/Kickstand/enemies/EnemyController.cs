@@ -54,6 +54,9 @@ public sealed class EnemyController : Component
 
     public const float RemovalDelay = 2f;
 
+    /// <summary>How high the aimed weapon is held, where the enemy looks from.</summary>
+    public const float EyeHeight = 1.3f;
+
     /// <summary>The enemy aims a little above the rider's seat.</summary>
     public static readonly Vector3 AimAboveRider = new(0, 0.5f, 0);
 
@@ -220,6 +223,8 @@ public sealed class EnemyController : Component
         _enemyFOVController.radius = _gunController is null ? MeleeSenseRadius : _gunController.range + level;
         _enemyFOVController.angle = SenseAngle;
         _enemyFOVController.ignoreObstruction = enemyType == EnemyType.GRENADE;
+        _enemyFOVController.eyeHeight = EyeHeight;
+        _enemyFOVController.targetHeight = AimAboveRider.Y;
         _enemyFOVController.InitFOV(false);
         _agent = GetComponent<NavigationAgent>();
         SetMaterial();
@@ -306,7 +311,8 @@ public sealed class EnemyController : Component
 
         float distance = Vector3.Distance(Transform.Position, rider.Transform.Position);
         float reach = _gunController?.range ?? MeleeReach;
-        if (distance + AttackMargin <= reach && _targetPosition != Vector3.Zero)
+        bool inRange = distance + AttackMargin <= reach && _targetPosition != Vector3.Zero;
+        if (inRange && !ShotBlocked(sensor))
         {
             Attack(rider);
         }
@@ -314,7 +320,17 @@ public sealed class EnemyController : Component
         {
             SetCharacterTarget(rider);
         }
+        else if (inRange && _agent is { PathPending: false, RemainingDistance: < WaypointReached })
+        {
+            // Cover stands in the way and the rider keeps still: go to the rider again, around the cover, rather
+            // than stand shooting into it.
+            SetCharacterTarget(rider);
+        }
     }
+
+    /// <summary>A gun's shot would end in cover; grenades fly over it and a knife is used at arm's length.</summary>
+    private bool ShotBlocked(FOVController sensor) =>
+        _gunController is not null && _gunMode != GunMode.GRENADE && !sensor.lineClear;
 
     private void Attack(Entity rider)
     {

@@ -38,6 +38,16 @@ public sealed class FOVController : Component
 
     public bool ignoreObstruction;
 
+    /// <summary>How high above the owner's feet it looks from: where its weapon is held.</summary>
+    public float eyeHeight;
+
+    /// <summary>How high above a candidate's feet the look goes: the point the owner's shots are aimed at.</summary>
+    public float targetHeight;
+
+    /// <summary>Nothing on "Obstruction" stood between the eye and the chosen target at the last check, so a shot
+    /// along that line arrives. An alert sensor sees through cover, but its owner's bullets do not.</summary>
+    public bool lineClear;
+
     public LayerMask _targetMask;
 
     public LayerMask _obstructionMask;
@@ -118,12 +128,13 @@ public sealed class FOVController : Component
         {
             Entity? chosen = null;
             float chosenDistance = 0f;
+            bool chosenClear = false;
             foreach (Collider collider in found)
             {
                 Vector3 offset = collider.Transform.Position - position;
                 float distance = offset.Length();
                 Vector3 direction = distance > ZeroDistance ? offset / distance : Vector3.Zero;
-                if (!CheckAngle(direction) || !CheckObstruction(direction, distance))
+                if (!CheckAngle(direction) || !CheckObstruction(collider.Transform.Position, out bool clear))
                 {
                     continue;
                 }
@@ -132,6 +143,7 @@ public sealed class FOVController : Component
                 {
                     chosen = collider.Entity;
                     chosenDistance = distance;
+                    chosenClear = clear;
                     if (!_isPlayer)
                     {
                         UnlockFOV();
@@ -143,6 +155,7 @@ public sealed class FOVController : Component
             canSeeTarget = chosen is not null;
             if (chosen is not null)
             {
+                lineClear = chosenClear;
                 if (_isPlayer && _target is not null)
                 {
                     SetSpot(_target, false);
@@ -161,6 +174,7 @@ public sealed class FOVController : Component
             }
 
             _target = null;
+            lineClear = false;
         }
 
         found.Clear();
@@ -181,14 +195,18 @@ public sealed class FOVController : Component
         return degrees < angle / 2f;
     }
 
-    private bool CheckObstruction(Vector3 direction, float distance)
+    /// <summary>
+    /// Looks from the eye to the candidate's aim point, the line the owner's shots fly, so low cover that a shot
+    /// clears hides nothing and cover that stops the shot hides the candidate.
+    /// </summary>
+    private bool CheckObstruction(Vector3 candidateFeet, out bool clear)
     {
-        if (World.ExpectService<PhysicsSystem>() is not { } physics || !physics.Raycast(Transform.Position, direction, distance, _obstructionMask, out _))
-        {
-            return true;
-        }
-
-        return sawTarget || ignoreObstruction;
+        Vector3 eye = Transform.Position + new Vector3(0, eyeHeight, 0);
+        Vector3 line = candidateFeet + new Vector3(0, targetHeight, 0) - eye;
+        float length = line.Length();
+        clear = World.ExpectService<PhysicsSystem>() is not { } physics || length <= ZeroDistance ||
+            !physics.Raycast(eye, line / length, length, _obstructionMask, out _);
+        return clear || sawTarget || ignoreObstruction;
     }
 
     private static void SetSpot(Entity target, bool spotted) =>

@@ -31,6 +31,9 @@ public sealed class PlayerController : Component
     /// <summary>The most the bike turns toward a target per frame, in degrees.</summary>
     public const float MaxTurnPerFrame = 60f;
 
+    /// <summary>How high the rider's weapons are held on the bike, where the rider looks from.</summary>
+    public const float EyeHeight = 1.3f;
+
     /// <summary>The rider aims this far above the target's feet.</summary>
     public static readonly Vector3 AimAboveTarget = new(0, 1, 0);
 
@@ -158,6 +161,8 @@ public sealed class PlayerController : Component
         _playerFOVController = AddComponent<FOVController>();
         _playerFOVController.angle = FOVController.AlertAngle;
         _playerFOVController.radius = _gunController?.range ?? 0f;
+        _playerFOVController.eyeHeight = EyeHeight;
+        _playerFOVController.targetHeight = AimAboveTarget.Y;
         _playerFOVController.InitFOV(true);
         _agent = root.Entity.GetComponent<NavigationAgent>();
     }

@@ -52,13 +52,15 @@ internal sealed class FightArena : IDisposable
         return enemy.GetComponent<EnemyController>()!;
     }
 
-    /// <summary>The enemy sees the bike now, as a sensor check would have found it, and checks no more by itself.</summary>
+    /// <summary>The enemy sees the bike now with nothing in the line of fire, as a sensor check would have found
+    /// it, and checks no more by itself.</summary>
     public static void Sees(EnemyController enemy, Entity bike)
     {
         FOVController sensor = enemy._enemyFOVController!;
         sensor.Enabled = false;
         sensor.canSeeTarget = true;
         sensor._target = bike;
+        sensor.lineClear = true;
     }
 
     public int Logged(string message) => World.Log.Captured.Count(e => e.Message == message);
