@@ -36,6 +36,7 @@ internal static class LoadoutLayout
     public const float BikeContentHeight = 2 * 370;
 
     private const float ColumnWidth = 1040;
+    private const float LockedLift = 70;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 SlotSize = new(230, 200);
@@ -204,7 +205,10 @@ internal static class LoadoutLayout
         locked.GetComponent<Image>()!.RaycastTarget = false;
         HudLayout.AddText(scene, locked, "Text", "LOCKED", 44, new Vector2(0, 40)).Bold = true;
 
-        AddFrame(scene, card, ("EquipButton", "EQUIP", AccentColour), ("DetailsButton", "INFO", PanelColour));
+        AddFrame(scene, card, ("EquipButton", "EQUIP", AccentColour), ("DetailsButton", "INFO", AccentColour));
+
+        // Raised, so a locked bike's details button, set lower, stays on its card.
+        card.Transform.FindChild(LoadoutNames.FramePanel)!.Entity.GetComponent<RectTransform>()!.Stretch(0, LockedLift, 0, 0);
         card.AddComponent<Canvas>().SortingOrder = 1;
         card.AddComponent<Button>();
         card.AddComponent<Animator>().Controller = SelectedController();
@@ -243,7 +247,7 @@ internal static class LoadoutLayout
         name.GetComponent<RectTransform>()!.Anchor(Centre, new Vector2(800, 80), new Vector2(0, 120));
 
         Entity special = scene.Add("Special", spot);
-        special.AddComponent<RectTransform>().Anchor(Centre, new Vector2(800, 140), new Vector2(0, -360));
+        special.AddComponent<RectTransform>().Anchor(Centre, new Vector2(800, 140), new Vector2(0, -250));
         special.AddComponent<Image>().Color = CardColour;
         var text = HudLayout.AddText(scene, special, "Description", string.Empty, 30, Vector2.Zero);
         text.Wrap = true;
