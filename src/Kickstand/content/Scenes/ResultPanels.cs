@@ -18,7 +18,6 @@ internal static class ResultPanels
     public const string TryAgainButtonName = "TryAgainButton";
     public const string NextLevelButtonName = "NextLevelButton";
     public const string LootTextName = "LootText";
-    public const string StripContentPath = "Card/Strip/Viewport/Content";
     public const string CoinAnimationName = "CoinAnimation";
 
     /// <summary>Four slots and their gaps.</summary>
@@ -130,7 +129,8 @@ internal static class ResultPanels
         HudLayout.AddText(scene, button, "Text", text, 64, Vector2.Zero).Bold = true;
     }
 
-    /// <summary>The caption and the strip: a masked viewport four slots wide, its content scrolling sideways.</summary>
+    /// <summary>The caption and, under it, the strip: a masked viewport four slots wide, its content scrolling
+    /// sideways. The strip hangs from the caption, so a panel that hides the caption hides the empty strip too.</summary>
     private static (Entity Caption, Entity Content) AddStrip(SceneBuilder scene, Entity card, float y)
     {
         Entity caption = scene.Add(LootTextName, card);
@@ -141,8 +141,8 @@ internal static class ResultPanels
         captionText.Alignment = HorizontalAlignment.Center;
         captionText.Color = Color.White with { A = 0.75f };
 
-        Entity strip = scene.Add("Strip", card);
-        strip.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(StripWidth + 40, 200), new Vector2(0, y - 140));
+        Entity strip = scene.Add("Strip", caption);
+        strip.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), new Vector2(StripWidth + 40, 200), new Vector2(0, -140));
         strip.AddComponent<Image>().Color = StripColour;
         var scroll = strip.AddComponent<ScrollView>();
         scroll.Horizontal = true;
