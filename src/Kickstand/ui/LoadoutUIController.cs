@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Kickstand.Combat;
 using Kickstand.Content.Icons;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
+using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Tweens;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Flow.Audio;
 using Kickstand.Names;
 using Kickstand.Progression;
+using Kickstand.Rider;
+using Kickstand.Weapons;
 
 namespace Kickstand.UI;
 
@@ -45,6 +49,9 @@ public sealed class LoadoutUIController : Component
     public Entity? equipWeapon;
     public ScrollView? scrollRectWeapon;
     public ScrollView? scrollRectBike;
+    private Entity? _player;
+    private PlayerController? _playerController;
+    private List<GunController?> _playerWeapons = [];
     public bool isInEquipMode;
     public GunInfo? gunSelected;
     private List<GunInfo> _inventoryGuns = [];
@@ -73,6 +80,9 @@ public sealed class LoadoutUIController : Component
 
     public bool IsFlying => _flying;
 
+    /// <summary>The showroom rider's weapons, slot by slot (none for an empty slot).</summary>
+    public IReadOnlyList<GunController?> PlayerWeapons => _playerWeapons;
+
     private static PlayerStats Stats => PlayerStats.Instance ?? throw new InvalidOperationException("No player statistics in this world");
 
     private DetailsPopupController? Popup => detailsPopup?.GetComponent<DetailsPopupController>();
@@ -83,6 +93,8 @@ public sealed class LoadoutUIController : Component
         InitSlots();
         InitWeaponsInventory();
         InitBikesInventory();
+        InitPlayerWeapons();
+        InitPlayerBikes();
     }
 
     /// <summary>Extra content height for <paramref name="cards"/> weapon cards: rows of five beyond the first three.</summary>
@@ -196,6 +208,114 @@ public sealed class LoadoutUIController : Component
         SetContentHeight(bikeInventoryContent, ref _bikeContentHeight, BikeExtraHeight(count));
     }
 
+    /// <summary>
+    /// Puts the equipped weapons into the showroom rider's hands, one model per filled slot; the first filled slot's
+    /// weapon is the one in the hands and the only one showing.
+    /// </summary>
+    public void InitPlayerWeapons()
+    {
+        if (_player is null)
+        {
+            _player = World.Find(EntityNames.Rider);
+            _playerController = _player?.GetComponent<PlayerController>();
+
+            // The showroom rider fights nobody, so it wears no health bar.
+            _player?.GetComponent<HealthController>()?.DestroyHealthBar();
+        }
+
+        _playerWeapons = [];
+        _loadoutSlots = Stats.enabledGuns;
+        if (_playerController is not { } rider || _player?.Transform.FindChild(EntityNames.RiderWeaponHolder) is not { } holder)
+        {
+            World.Log.Error("The loadout screen has no showroom rider with a weapon holder; no weapon is shown");
+            return;
+        }
+
+        foreach (Transform group in holder.Children)
+        {
+            if (WeaponKinds.All.Contains(group.Entity.Name))
+            {
+                foreach (Transform model in group.Children.ToArray())
+                {
+                    // Out of the hands at once: the destruction itself waits for the end of the frame.
+                    model.Entity.SetActive(false);
+                    World.Destroy(model.Entity);
+                }
+            }
+        }
+
+        rider.weapon = null;
+        _playerWeapons = RiderWeapons.Build(World, rider, _loadoutSlots);
+        rider.UpdateGunMode(hasFOV: false);
+    }
+
+    /// <summary>Puts a model of every bike on the showroom stand; only the equipped one shows.</summary>
+    public void InitPlayerBikes()
+    {
+        if (_player?.Transform.Parent is not { } stand)
+        {
+            World.Log.Error("The loadout screen's showroom rider stands on nothing; no bike is shown");
+            return;
+        }
+
+        foreach (Transform model in stand.Children.ToArray())
+        {
+            if (IsBikeModel(model))
+            {
+                model.Entity.SetActive(false);
+                World.Destroy(model.Entity);
+            }
+        }
+
+        string? equipped = Stats.enabledBikes.FirstOrDefault()?.id;
+        foreach (BikeInfo bike in _inventoryBikes)
+        {
+            string path = TemplatePaths.BikePrefix + bike.name;
+            if (World.Resources.LoadTemplate(path) is not { } template)
+            {
+                World.Log.Error($"No bike template '{path}'; bike '{bike.id}' has no model in the showroom");
+                continue;
+            }
+
+            Entity model = World.Instantiate(template, stand);
+            model.Name = template.Name + BikeIdSeparator + bike.id;
+            model.SetActive(bike.id == equipped);
+        }
+    }
+
+    /// <summary>Shows slot <paramref name="index"/>'s weapon in the showroom rider's hands, with the change's sparks.</summary>
+    public void SelectWeapon(int index)
+    {
+        _loadoutSlots = Stats.enabledGuns;
+        if (_playerController is not { } rider)
+        {
+            return;
+        }
+
+        for (int n = 0; n < _playerWeapons.Count; n++)
+        {
+            if (_playerWeapons[n] is not { } gun)
+            {
+                continue;
+            }
+
+            bool inHands = n == index;
+            if (gun.GetComponent<MeshRenderer>() is { } model)
+            {
+                model.Enabled = inHands;
+            }
+
+            if (inHands)
+            {
+                rider.weapon = gun.Entity;
+                rider.playerGunMode = gun.gunMode;
+                rider.UpdateGunMode(hasFOV: false);
+            }
+        }
+
+        rider.changeWeaponParticle?.Play();
+    }
+
     public void SelectLoadoutItem(int index)
     {
         _loadoutSlots = Stats.enabledGuns;
@@ -222,6 +342,7 @@ public sealed class LoadoutUIController : Component
                 isInSelectMode = Mode.LOADOUT;
                 SetSelected(weaponSlots[n], true);
                 SnapTo(weaponSlots[n]);
+                SelectWeapon(n);
             }
         }
 
@@ -325,6 +446,7 @@ public sealed class LoadoutUIController : Component
         guns[index] = null;
         ShowWeapon(weaponSlots[index].Transform, null);
         InitWeaponsInventory();
+        InitPlayerWeapons();
         SystemSave.SavePlayerData();
     }
 
@@ -337,7 +459,20 @@ public sealed class LoadoutUIController : Component
             return;
         }
 
-        Stats.enabledBikes = [_inventoryBikes[index]];
+        BikeInfo bike = _inventoryBikes[index];
+        Stats.enabledBikes = [bike];
+        _playerController?.changeWeaponParticle?.Play();
+        if (_player?.Transform.Parent is { } stand)
+        {
+            foreach (Transform model in stand.Children)
+            {
+                if (IsBikeModel(model))
+                {
+                    model.Entity.SetActive(BikeIdOf(model.Entity.Name) == bike.id);
+                }
+            }
+        }
+
         SystemSave.SavePlayerData();
     }
 
@@ -507,6 +642,7 @@ public sealed class LoadoutUIController : Component
         _flying = false;
         InitWeaponsInventory();
         ExitEquipWeaponInventoryItem();
+        InitPlayerWeapons();
         SystemSave.SavePlayerData();
     }
 
@@ -665,6 +801,17 @@ public sealed class LoadoutUIController : Component
     {
         List<GunInfo?> guns = Stats.enabledGuns;
         return index >= 0 && index < guns.Count && index < weaponSlots.Count && guns[index] is not null;
+    }
+
+    private const string BikeIdSeparator = "/";
+
+    private static bool IsBikeModel(Transform child) => child.Entity.Name.Contains("Bike", StringComparison.Ordinal);
+
+    /// <summary>A showroom bike is named its model's name, "/" and the bike's id.</summary>
+    private static string BikeIdOf(string modelName)
+    {
+        int separator = modelName.IndexOf(BikeIdSeparator, StringComparison.Ordinal);
+        return separator < 0 ? string.Empty : modelName[(separator + 1)..];
     }
 
     private static bool IsSelected(Entity item) => item.GetComponent<Animator>()?.GetBool(LoadoutNames.SelectedParameter) ?? false;

@@ -41,7 +41,6 @@ internal static class LoadoutLayout
     private static readonly Vector2 Top = new(0.5f, 1);
     private static readonly Vector2 SlotSize = new(230, 200);
 
-    private static readonly Color Backdrop = Color.FromHex("#16202E");
     private static readonly Color PanelColour = Color.FromHex("#1B2433");
     private static readonly Color CardColour = Color.FromHex("#263246");
     private static readonly Color AccentColour = Color.FromHex("#2F7DF6");
@@ -50,10 +49,6 @@ internal static class LoadoutLayout
 
     public static LoadoutUIController Add(SceneBuilder scene, Entity screen)
     {
-        Entity backdrop = scene.Add("Backdrop", screen);
-        backdrop.AddComponent<RectTransform>().Stretch();
-        backdrop.AddComponent<Image>().Color = Backdrop;
-
         var controller = new LoadoutUIController();
         controller.selectionPanel = AddTabBar(scene, screen, controller);
 
@@ -143,7 +138,8 @@ internal static class LoadoutLayout
         rect.AnchorMax = new Vector2(0.5f, 1);
         rect.Pivot = Top;
         rect.SetOffsets(new Vector2(-ColumnWidth / 2, 180), new Vector2(ColumnWidth / 2, top));
-        view.AddComponent<Image>().Color = PanelColour with { A = 0.6f };
+        // Thin enough that the showroom below the cards shows through in an upright window.
+        view.AddComponent<Image>().Color = PanelColour with { A = 0.35f };
         view.AddComponent<RectMask>();
 
         Entity content = scene.Add("Content", view);

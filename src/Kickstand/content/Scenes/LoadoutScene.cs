@@ -11,6 +11,7 @@ public sealed class LoadoutScene : IGameScene
     public void Build(SceneBuilder scene)
     {
         ScenePieces.AddGameController(scene);
+        LoadoutShowroom.Add(scene);
         Entity screen = ScenePieces.AddScreen(scene, LoadoutLayout.ScreenName, active: true);
         LoadoutLayout.Add(scene, screen);
         ScenePieces.AddFade(scene);
