@@ -22,6 +22,19 @@ internal sealed record CommandLine
 
     public bool Stats { get; init; }
 
+    public bool Autoplay { get; init; }
+
+    public int Levels { get; init; } = 1;
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Draws an autoplay or replay run in the window.</summary>
+    public bool Window { get; init; }
+
+    public string? RecordPath { get; init; }
+
+    public string? ReplayPath { get; init; }
+
     public static string Usage => """
         Usage: Kickstand.Desktop [options]
           --headless             run without a window (with --frames N)
@@ -32,6 +45,12 @@ internal sealed record CommandLine
           --scene NAME           start in the named scene
           --show-navigation      draw the baked navigation mesh
           --stats                print the median time of each phase of a frame, and the systems, at exit
+          --autoplay             let the bot play from the current save, headless, one line per level
+          --levels N             levels the bot plays (default 1)
+          --seed S               the world's random seed for --autoplay and --replay (default 1)
+          --window               draw an --autoplay or --replay run in the window
+          --record FILE          write the run's input, frame by frame, to FILE
+          --replay FILE          play a recorded run's input back (with --levels and --seed as recorded)
         """;
 
     /// <summary>Parses the switches; on a mistake returns null and a message for the user.</summary>
@@ -90,6 +109,46 @@ internal sealed record CommandLine
                     break;
                 case "--stats":
                     options = options with { Stats = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
+                case "--levels":
+                    if (!int.TryParse(Next(), out int levels) || levels < 1)
+                    {
+                        return (null, "--levels needs a whole number of levels, at least 1");
+                    }
+
+                    options = options with { Levels = levels };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), out int seed))
+                    {
+                        return (null, "--seed needs a whole number");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--window":
+                    options = options with { Window = true };
+                    break;
+                case "--record":
+                    string? record = Next();
+                    if (record is null)
+                    {
+                        return (null, "--record needs a file path");
+                    }
+
+                    options = options with { RecordPath = record };
+                    break;
+                case "--replay":
+                    string? replay = Next();
+                    if (replay is null)
+                    {
+                        return (null, "--replay needs a file path");
+                    }
+
+                    options = options with { ReplayPath = replay };
                     break;
                 case "--help" or "-h":
                     return (null, Usage);

@@ -8,4 +8,11 @@ internal static class ExitCodes
     public const int NoDisplay = 3;
     public const int ScreenshotFailed = 4;
     public const int AlreadyRunning = 5;
+
+    /// <summary>An autoplay or replay run in which a level did not end.</summary>
+    public const int LevelsUnfinished = 6;
+
+    public const int BadReplay = 7;
+
+    public const int RecordFailed = 8;
 }

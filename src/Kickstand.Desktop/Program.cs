@@ -41,23 +41,31 @@ internal static class Program
         }
 
         // Before the world starts: a window that cannot open takes the process with it.
-        if (!options.Headless && DisplayCheck.Problem() is { } noDisplay)
+        bool played = options.Autoplay || options.ReplayPath is not null;
+        bool headless = options.Headless || (played && !options.Window);
+        if (!headless && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
 
-        var world = new World();
+        // A played run is reproducible from its seed; a person's game is not.
+        var world = played ? new World(options.Seed) : new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
 
         // The one world of the program is current for the whole run, so frames do not switch it back and forth.
         using WorldScope current = world.Enter();
 
-        GameStartup.Configure(world, dataDirectory, useAudioDevice: !options.Headless && SoundDevices.Present(world.Log));
+        GameStartup.Configure(world, dataDirectory, useAudioDevice: !headless && SoundDevices.Present(world.Log));
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
         try
         {
+            if (played)
+            {
+                return AutoplaySession.Run(world, options, firstScene, headless ? null : run => new WindowHost(world, options, dataDirectory).Run(firstScene, run));
+            }
+
             if (options.Headless)
             {
                 return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);

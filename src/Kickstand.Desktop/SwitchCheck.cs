@@ -24,6 +24,21 @@ internal static class SwitchCheck
             }
         }
 
+        if (options.Autoplay && options.ReplayPath is not null)
+        {
+            return "--autoplay and --replay cannot be used together: a replay plays the recorded input.";
+        }
+
+        if (options.Window && !options.Autoplay && options.ReplayPath is null)
+        {
+            return "--window goes with --autoplay or --replay.";
+        }
+
+        if ((options.Autoplay || options.ReplayPath is not null) && options.Headless)
+        {
+            return "--autoplay and --replay run headless already; leave out --headless (or add --window to watch).";
+        }
+
         return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Autoplay;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
 using Kickstand.Flow;
@@ -37,7 +38,8 @@ internal sealed class WindowHost
         _drawFrame = DrawFrame;
     }
 
-    public int Run(string firstScene)
+    /// <param name="autoplay">A bot's or a recording's run to draw, at a fixed frame time; null for a person's game.</param>
+    public int Run(string firstScene, AutoplayRun? autoplay = null)
     {
         RaylibLog.RouteTo(_world.Log);
 
@@ -60,7 +62,7 @@ internal sealed class WindowHost
             }
 
             _world.LoadSceneNow(firstScene);
-            exitCode = Loop();
+            exitCode = Loop(autoplay);
         }
         finally
         {
@@ -72,7 +74,7 @@ internal sealed class WindowHost
         return exitCode;
     }
 
-    private int Loop()
+    private int Loop(AutoplayRun? autoplay)
     {
         long frame = 0;
         while (!WindowShouldClose())
@@ -103,8 +105,16 @@ internal sealed class WindowHost
             bool last = _options.Frames is { } frames && frame >= frames;
             _screenshotPath = last ? _options.ScreenshotPath : null;
 
-            // The first frame reports 0 s; the engine treats it as an empty frame.
-            _world.Tick(GetFrameTime(), _drawFrame);
+            if (autoplay is not null)
+            {
+                autoplay.Step(AutoplaySession.FrameTime, _drawFrame);
+                last |= autoplay.Finished;
+            }
+            else
+            {
+                // The first frame reports 0 s; the engine treats it as an empty frame.
+                _world.Tick(GetFrameTime(), _drawFrame);
+            }
 
             // The swap and the wait for the next frame come after the frame: its interval shows them, its phases do not.
             EndDrawing();

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Kickstand.Content.Scenes;
+using Kickstand.Enemies;
+using Kickstand.Engine;
+using Kickstand.Engine.Navigation;
+using Kickstand.Flow;
+using Kickstand.Names;
+using Kickstand.Progression;
+using Kickstand.Rider;
+using Kickstand.Weapons;
+
+namespace Kickstand.Autoplay;
+
+/// <summary>
+/// Plays as a player would, deciding from what the scene shows: rides the navigation paths toward the nearest living
+/// enemy, stands still within the weapon's reach so the rider fires, backs away from knives close by, fires a charged
+/// special, gathers loot, rides to the exit once no enemy is left and presses the panels' buttons. It revives once a
+/// level and tries again after a second death.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>How close a knife may come before the bot backs away.</summary>
+    public const float MeleeKeepAway = 3f;
+
+    /// <summary>Share of the weapon's range at which the bot stops to fire.</summary>
+    public const float FiringShare = 0.75f;
+
+    /// <summary>Standing this long on one target without a kill, the bot rides in closer.</summary>
+    public const float StandPatience = 3f;
+
+    public const float LootReach = 25f;
+
+    /// <summary>Frames between two taps on panel buttons, as a person's hand would take.</summary>
+    public const int TapPause = 30;
+
+    private readonly List<Vector3> _corners = [];
+    private PathFinder? _paths;
+    private NavigationMesh? _pathsMesh;
+    private Entity? _target;
+    private float _standingSince = -1f;
+    private float _closeInUntil = -1f;
+    private int _framesSinceTap;
+
+    public BotFrame Decide(World world)
+    {
+        _framesSinceTap++;
+        GameController? game = GameController.Instance;
+        if (!SceneNames.IsLevelScene(world.ActiveScene.Name) || game is null)
+        {
+            return TapWhenReady(world, BaseScene.PlayButtonName, BotPress.Play);
+        }
+
+        switch (game.status)
+        {
+            case GameStatus.FAIL:
+                return BotInput.CanTap(world, ResultPanels.ReviveButtonName)
+                    ? TapWhenReady(world, ResultPanels.ReviveButtonName, BotPress.Revive)
+                    : TapWhenReady(world, ResultPanels.TryAgainButtonName, BotPress.TryAgain);
+            case GameStatus.VICTORY:
+                return TapWhenReady(world, ResultPanels.NextLevelButtonName, BotPress.Next);
+            case GameStatus.COMPLETED when game.onGameUIController?.NextButton is { ActiveInHierarchy: true }:
+                return _framesSinceTap > TapPause ? Tapped(BotPress.Next) : BotFrame.Idle;
+            case GameStatus.ONGOING or GameStatus.COMPLETED:
+                return Ride(world);
+            default:
+                return BotFrame.Idle;
+        }
+    }
+
+    private BotFrame TapWhenReady(World world, string button, BotPress press) =>
+        _framesSinceTap > TapPause && BotInput.CanTap(world, button) ? Tapped(press) : BotFrame.Idle;
+
+    private BotFrame Tapped(BotPress press)
+    {
+        _framesSinceTap = 0;
+        return new BotFrame(0, 0, press);
+    }
+
+    private BotFrame Ride(World world)
+    {
+        if (world.Find(EntityNames.MotorPlayer) is not { ActiveInHierarchy: true } bike)
+        {
+            return BotFrame.Idle;
+        }
+
+        Vector3 here = bike.Transform.Position;
+        GunController? gun = world.ActiveScene.FindComponent<PlayerController>()?.weapon?.GetComponent<GunController>();
+        float range = gun?.range ?? 5f;
+        BotPress presses = BotPress.None;
+
+        (Entity? enemy, float distance, Entity? knife) = NearestEnemies(world, here);
+        if (enemy is not null && distance < range && SpecialController.Instance is { button: { Interactable: true, IsActiveAndEnabled: true } })
+        {
+            presses |= BotPress.Special;
+        }
+
+        if (knife is not null)
+        {
+            Vector3 away = here - knife.Transform.Position;
+            return Steer(away, presses);
+        }
+
+        float now = world.Time.TimeSinceStart;
+        if (enemy is not null)
+        {
+            if (enemy != _target)
+            {
+                _target = enemy;
+                _standingSince = -1f;
+                _closeInUntil = -1f;
+            }
+
+            bool closingIn = now < _closeInUntil && distance > 2.5f;
+            if (distance < range * FiringShare && !closingIn)
+            {
+                if (_standingSince < 0f)
+                {
+                    _standingSince = now;
+                }
+                else if (now - _standingSince > StandPatience)
+                {
+                    _closeInUntil = now + 2f;
+                    _standingSince = -1f;
+                }
+
+                return new BotFrame(0, 0, presses);
+            }
+
+            _standingSince = -1f;
+            return RideTo(world, here, enemy.Transform.Position, presses);
+        }
+
+        _target = null;
+        if (NearestLoot(world, here) is { } loot)
+        {
+            return RideTo(world, here, loot, presses);
+        }
+
+        if (gun is { _weaponAmmoPool: not null } && gun.currentAmount < gun.amount)
+        {
+            presses |= BotPress.HoldReload;
+        }
+
+        return world.Find(EntityNames.LevelLoader + "/" + EntityNames.Exit + "/" + EntityNames.EndPosition) is { } exit
+            ? RideTo(world, here, exit.Transform.Position, presses)
+            : new BotFrame(0, 0, presses);
+    }
+
+    private static (Entity? Nearest, float Distance, Entity? Knife) NearestEnemies(World world, Vector3 here)
+    {
+        Entity? nearest = null;
+        Entity? knife = null;
+        float best = float.MaxValue;
+        foreach (Entity enemy in world.ActiveScene.FindAllWithTag(Tags.Enemy))
+        {
+            float d = Vector3.Distance(Flat(here), Flat(enemy.Transform.Position));
+            if (d < best)
+            {
+                best = d;
+                nearest = enemy;
+            }
+
+            if (d < MeleeKeepAway && enemy.GetComponent<EnemyController>() is { currentGunMode: GunMode.MELEE })
+            {
+                knife = enemy;
+            }
+        }
+
+        return (nearest, best, knife);
+    }
+
+    private static Vector3? NearestLoot(World world, Vector3 here)
+    {
+        Vector3? nearest = null;
+        float best = LootReach;
+        foreach (ItemDropped loot in world.ActiveScene.FindComponents<ItemDropped>())
+        {
+            float d = Vector3.Distance(Flat(here), Flat(loot.Transform.Position));
+            if (d < best)
+            {
+                best = d;
+                nearest = loot.Transform.Position;
+            }
+        }
+
+        return nearest;
+    }
+
+    private BotFrame RideTo(World world, Vector3 here, Vector3 destination, BotPress presses)
+    {
+        NavigationMesh mesh = NavigationSystem.For(world).Mesh;
+        if (!ReferenceEquals(mesh, _pathsMesh))
+        {
+            _pathsMesh = mesh;
+            _paths = new PathFinder(mesh);
+        }
+
+        _corners.Clear();
+        if (_paths!.FindPath(here, destination, _corners) != NavigationPathStatus.Invalid)
+        {
+            foreach (Vector3 corner in _corners)
+            {
+                if (Vector3.Distance(Flat(corner), Flat(here)) > 0.5f)
+                {
+                    return Steer(corner - here, presses);
+                }
+            }
+        }
+
+        return Steer(destination - here, presses);
+    }
+
+    private static BotFrame Steer(Vector3 direction, BotPress presses)
+    {
+        var flat = new Vector2(direction.X, direction.Z);
+        if (flat.LengthSquared() < 1e-6f)
+        {
+            return new BotFrame(0, 0, presses);
+        }
+
+        flat = Vector2.Normalize(flat);
+        return BotFrame.Stick(flat.X, flat.Y, presses);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
