@@ -60,6 +60,19 @@ public sealed partial class GameController
         MenuFeedback(SoundNames.Select);
     }
 
+    /// <summary>The settings' back button: to the pause panel in a level, straight back to the base screen there.</summary>
+    public static void CloseSettings()
+    {
+        if (Instance!.HoldsInGamePanels)
+        {
+            RemoveConfigUI();
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
     public static void Resume()
     {
         GameController game = Instance!;
@@ -87,7 +100,7 @@ public sealed partial class GameController
     /// <summary>Whether a pause makes sense now: not behind the victory or fail screen, nor while paused already.</summary>
     public static bool CanPause => Instance is { status: not (GameStatus.VICTORY or GameStatus.FAIL or GameStatus.PAUSED) };
 
-    private void EnterPause()
+    internal void EnterPause()
     {
         if (status != GameStatus.PAUSED)
         {

@@ -7,7 +7,7 @@ namespace Kickstand.Flow;
 
 /// <summary>
 /// The base screen's row of five level boxes: the level just played, the next one to play and three after it.
-/// Level 3 and every tenth level are golden bonus levels.
+/// Level 3 and every tenth level are golden bonus levels; the tutorial (level 0) is not.
 /// </summary>
 public sealed class LevelsFlowUI : Component
 {
@@ -21,7 +21,7 @@ public sealed class LevelsFlowUI : Component
     public Entity? levelBox;
     public List<string> levels = [];
 
-    public static bool IsBonusLevel(int level) => level == 3 || level % 10 == 0;
+    public static bool IsBonusLevel(int level) => level == 3 || (level > 0 && level % 10 == 0);
 
     protected override void OnStart()
     {
@@ -31,6 +31,12 @@ public sealed class LevelsFlowUI : Component
         {
             int n = current + i;
             levels.Add(n.ToString(CultureInfo.InvariantCulture));
+            // A new player has played nothing yet: the place of the last level played stays empty.
+            if (n < 0)
+            {
+                continue;
+            }
+
             bool bonus = IsBonusLevel(n);
             Entity? template = bonus ? bonusLevelBox : i switch { -1 => levelBox, 0 => nextLevelBox, _ => futureLevelBox };
             if (template is null)

@@ -15,17 +15,18 @@ public sealed class BaseProgressTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData(0, "-1|GOLDEN|1|2|GOLDEN")]
-    [InlineData(1, "GOLDEN|1|2|GOLDEN|4")]
+    [InlineData(0, "0|1|2|GOLDEN")]
+    [InlineData(1, "0|1|2|GOLDEN|4")]
     [InlineData(10, "9|GOLDEN|11|12|13")]
-    public void The_level_row_shows_five_boxes_round_the_next_level(int level, string captions)
+    public void The_level_row_shows_the_boxes_round_the_next_level_and_none_before_the_tutorial(int level, string captions)
     {
         AtBase(level);
 
         Entity row = _game.Find("LevelsFlow");
         List<Transform> boxes = row.Transform.Children.OrderBy(b => b.LocalPosition.X).ToList();
         Assert.Equal(captions, string.Join('|', boxes.Select(b => b.Find(LevelsFlowUI.NumberChild)!.Entity.GetComponent<Label>()!.Text)));
-        Assert.Equal([-300f, -150f, 0f, 150f, 300f], boxes.Select(b => b.LocalPosition.X));
+        float[] places = [-300f, -150f, 0f, 150f, 300f];
+        Assert.Equal(places[^boxes.Count..], boxes.Select(b => b.LocalPosition.X));
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Tests.Support;
+using Kickstand.UI;
 
 namespace Kickstand.Tests.Flow;
 
@@ -15,10 +16,10 @@ public sealed class BaseScreenTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Clicking_play_on_a_new_game_fades_into_the_tutorial()
+    public void Clicking_start_on_a_new_game_fades_into_the_tutorial()
     {
         _game.Start(SceneNames.Base).Step(2);
-        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(_game.Find(BaseScene.PlayButtonName), out ScreenQuad play));
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(Start(), out ScreenQuad play));
 
         _game.World.Input.QueueClick(play.Center);
         _game.Step();
@@ -43,7 +44,7 @@ public sealed class BaseScreenTests : IDisposable
         Assert.True(ui.TryGetScreenQuad(Notice().Transform.Find("Message")!.Entity, out ScreenQuad message));
         Assert.False(Overlap(ok.Bounds, message.Bounds), $"the OK button {ok.Bounds} covers the message {message.Bounds}");
         Assert.True(panel.Bounds.Y >= 0 && panel.Bounds.YMax <= height, $"the notice {panel.Bounds} leaves the {width} x {height} window");
-        foreach (string other in (string[])["Title", BaseScene.PlayButtonName, "Hint"])
+        foreach (string other in (string[])[BaseScene.TitleName, BaseScene.CoinsName, OnBaseUIController.StartButton, OnBaseUIController.LoadoutButton])
         {
             Assert.True(ui.TryGetScreenQuad(_game.Find(EntityNames.BaseScreen).Transform.Find(other)!.Entity, out ScreenQuad quad));
             Assert.False(Overlap(panel.Bounds, quad.Bounds), $"the notice {panel.Bounds} covers {other} {quad.Bounds}");
@@ -81,8 +82,8 @@ public sealed class BaseScreenTests : IDisposable
         string kept = trouble == "damaged" ? SystemSave.KeptAsidePath! : save;
         Assert.Contains($"in {Path.GetDirectoryName(kept)} as {Path.GetFileName(kept)}", text);
         Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(notice, out ScreenQuad panel));
-        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(_game.Find(BaseScene.PlayButtonName), out ScreenQuad play));
-        Assert.True(panel.Bounds.YMax < play.Bounds.Y || play.Bounds.YMax < panel.Bounds.Y, $"the notice {panel.Bounds} covers the play button {play.Bounds}");
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(Start(), out ScreenQuad play));
+        Assert.True(panel.Bounds.YMax < play.Bounds.Y || play.Bounds.YMax < panel.Bounds.Y, $"the notice {panel.Bounds} covers the start button {play.Bounds}");
 
         _game.World.LoadSceneNow(SceneNames.Base);
         _game.Step(2);
@@ -105,6 +106,8 @@ public sealed class BaseScreenTests : IDisposable
         _game.Step(2);
         Assert.False(notice.ActiveSelf);
     }
+
+    private Entity Start() => _game.Find(EntityNames.BaseScreen).Transform.Find(OnBaseUIController.StartButton)!.Entity;
 
     private Entity Notice() => _game.Find(EntityNames.BaseScreen).Transform.Find(BaseScene.SaveNoticeName)!.Entity;
 }

@@ -13,6 +13,10 @@ internal static class BaseProgress
     public const string ProgressBarName = "LevelProgress";
 
     private static readonly Vector2 BoxSize = new(100, 100);
+    private const float NumberFontSize = 36;
+
+    /// <summary>Small enough that "GOLDEN" fits inside its box.</summary>
+    private const float BonusFontSize = 22;
     private static readonly Color PlayedColour = Color.FromHex("#3A4657");
     private static readonly Color NextColour = Color.FromHex("#2F7DF6");
     private static readonly Color FutureColour = Color.FromHex("#223044");
@@ -34,10 +38,10 @@ internal static class BaseProgress
         flow.levelBox = Box("PlayedLevel", PlayedColour, Color.White with { A = 0.6f }, 1f);
         flow.nextLevelBox = Box("NextLevel", NextColour, Color.White, 1.15f);
         flow.futureLevelBox = Box("FutureLevel", FutureColour, Color.White with { A = 0.8f }, 1f);
-        flow.bonusLevelBox = Box("BonusLevel", GoldColour, Color.FromHex("#3B2A00"), 1f);
+        flow.bonusLevelBox = Box("BonusLevel", GoldColour, Color.FromHex("#3B2A00"), 1f, BonusFontSize);
     }
 
-    private static Entity Box(string name, Color colour, Color textColour, float scale)
+    private static Entity Box(string name, Color colour, Color textColour, float scale, float fontSize = NumberFontSize)
     {
         var box = new Entity(name);
         box.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), BoxSize * scale);
@@ -46,7 +50,7 @@ internal static class BaseProgress
         number.Transform.SetParent(box.Transform);
         number.AddComponent<RectTransform>().Stretch();
         var label = number.AddComponent<Label>();
-        label.FontSize = 36;
+        label.FontSize = fontSize;
         label.Bold = true;
         label.Alignment = HorizontalAlignment.Center;
         label.Color = textColour;

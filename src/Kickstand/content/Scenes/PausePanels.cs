@@ -37,13 +37,15 @@ internal static class PausePanels
         AddButton(scene, card, QuitButtonName, "QUIT", QuitColour, -250, GameController.FailLevelOnInstance);
     }
 
+    /// <summary>The one settings panel, in the base and in every level.</summary>
     public static void AddSettings(SceneBuilder scene, Entity screen)
     {
         Entity card = AddCard(scene, screen, "SETTINGS");
-        AddSwitch(scene, card, SoundToggleName, "SOUND", 150, game => game.soundOn, (game, on) => game.soundOn = on);
-        AddSwitch(scene, card, MusicToggleName, "MUSIC", 10, game => game.musicOn, (game, on) => game.musicOn = on);
-        AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -130, game => game.vibrationOn, (game, on) => game.vibrationOn = on);
-        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -300, GameController.RemoveConfigUI);
+        var settings = card.AddComponent<SettingsController>();
+        settings.soundEntity = AddSwitch(scene, card, SoundToggleName, "SOUND", 150);
+        settings.musicEntity = AddSwitch(scene, card, MusicToggleName, "MUSIC", 10);
+        settings.vibrationEntity = AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -130);
+        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -300, GameController.CloseSettings);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title)
@@ -69,34 +71,35 @@ internal static class PausePanels
         HudLayout.AddText(scene, button, "Text", text, 60, Vector2.Zero).Bold = true;
     }
 
-    /// <summary>A switch that shows and sets one of the game's switches, and saves it.</summary>
-    private static void AddSwitch(SceneBuilder scene, Entity card, string name, string text, float y,
-        Func<GameController, bool> read, Action<GameController, bool> write)
+    /// <summary>A switch row: its name on the left, and "ON" on a lit bar or "OFF" on a dark one.</summary>
+    private static Entity AddSwitch(SceneBuilder scene, Entity card, string name, string text, float y)
     {
         Entity row = scene.Add(name, card);
         row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), SwitchSize, new Vector2(0, y));
-        var look = row.AddComponent<Image>();
-        look.Color = Color.White;
+        row.AddComponent<Image>().Color = OffColour;
         var toggle = row.AddComponent<Toggle>();
-        Label label = HudLayout.AddText(scene, row, "Text", text, 52, Vector2.Zero);
+
+        Entity lit = scene.Add("On", row);
+        lit.AddComponent<RectTransform>().Stretch();
+        var litImage = lit.AddComponent<Image>();
+        litImage.Color = ButtonColour;
+        litImage.RaycastTarget = false;
+        StateText(scene, lit, "ON");
+        Entity dark = scene.Add("Off", row);
+        dark.AddComponent<RectTransform>().Stretch();
+        StateText(scene, dark, "OFF");
+        toggle.OnGraphic = lit;
+        toggle.OffGraphic = dark;
+        toggle.SetIsOnWithoutNotify(true);
+
+        Label label = HudLayout.AddText(scene, row, "Text", text, 52, new Vector2(-70, 0));
         label.Bold = true;
+        return row;
+    }
 
-        void Show(bool on)
-        {
-            look.Color = on ? ButtonColour : OffColour;
-            label.Text = text + (on ? "  ON" : "  OFF");
-        }
-
-        toggle.OnValueChanged.AddListener(on =>
-        {
-            if (GameController.Instance is { } game)
-            {
-                write(game, on);
-                SystemSave.SavePlayerData();
-            }
-
-            Show(on);
-        });
-        row.AddComponent<SwitchMirror>().Bind(toggle, () => GameController.Instance is not { } game || read(game), Show);
+    private static void StateText(SceneBuilder scene, Entity parent, string text)
+    {
+        Label state = HudLayout.AddText(scene, parent, "State", text, 44, new Vector2(200, 0));
+        state.Bold = true;
     }
 }
