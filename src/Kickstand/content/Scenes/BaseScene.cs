@@ -14,6 +14,8 @@ namespace Kickstand.Content.Scenes;
 /// </summary>
 public sealed class BaseScene : IGameScene
 {
+    /// <summary>The button that rides into the next level.</summary>
+    public const string PlayButtonName = OnBaseUIController.StartButton;
     public const string SaveNoticeName = "SaveNotice";
     public const string TitleName = "Title";
     public const string CoinsName = "Coins";
