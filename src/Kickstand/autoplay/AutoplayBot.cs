@@ -13,7 +13,7 @@ namespace Kickstand.Autoplay;
 
 /// <summary>
 /// Plays as a player would, deciding from what the scene shows: rides the navigation paths toward the nearest living
-/// enemy, stands still within the weapon's reach so the rider fires, backs away from knives close by, fires a charged
+/// enemy, stands still within the weapon's reach so the rider fires, backs away from a knife close by for a moment and then stands to fire, fires a charged
 /// special, gathers loot, rides to the exit once no enemy is left and presses the panels' buttons. It revives once a
 /// level and tries again after a second death.
 /// </summary>
@@ -30,6 +30,10 @@ public sealed class AutoplayBot
 
     public const float LootReach = 25f;
 
+    public const float BackOffSeconds = 0.8f;
+
+    public const float StandGroundSeconds = 2f;
+
     /// <summary>Frames between two taps on panel buttons, as a person's hand would take.</summary>
     public const int TapPause = 30;
 
@@ -40,6 +44,8 @@ public sealed class AutoplayBot
     private float _standingSince = -1f;
     private float _closeInUntil = -1f;
     private int _framesSinceTap;
+    private float _backingOffSince = -1f;
+    private float _standGroundUntil = -1f;
 
     public BotFrame Decide(World world)
     {
@@ -94,13 +100,35 @@ public sealed class AutoplayBot
             presses |= BotPress.Special;
         }
 
-        if (knife is not null)
+        float now = world.Time.TimeSinceStart;
+        if (knife is not null && now >= _standGroundUntil)
         {
-            Vector3 away = here - knife.Transform.Position;
-            return Steer(away, presses);
+            // Backs away for a moment, then stands to fire: a bike pinned in a corner would otherwise never shoot.
+            if (_backingOffSince < 0f)
+            {
+                _backingOffSince = now;
+            }
+
+            if (now - _backingOffSince < BackOffSeconds)
+            {
+                Vector3 away = here - knife.Transform.Position;
+                away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
+                return RideTo(world, here, here + (away * 6f), presses);
+            }
+
+            _standGroundUntil = now + StandGroundSeconds;
+            _backingOffSince = -1f;
         }
 
-        float now = world.Time.TimeSinceStart;
+        if (knife is null)
+        {
+            _backingOffSince = -1f;
+        }
+
+        if (now < _standGroundUntil && knife is not null)
+        {
+            return new BotFrame(0, 0, presses);
+        }
         if (enemy is not null)
         {
             if (enemy != _target)
