@@ -23,8 +23,8 @@ public sealed class BaseScene : IGameScene
     public const string NewMarkName = "NewMark";
 
     private const float MenuButtonSpacing = 260;
+    private const float MenuFontSize = 38;
     private static readonly Vector2 MenuButtonSize = new(240, 110);
-    private static readonly Color ShadeColour = Color.Black with { A = 0.45f };
     private static readonly Color StartColour = Color.FromHex("#2F7DF6");
     private static readonly Color MenuColour = Color.FromHex("#334561");
     private static readonly Color NoticeColour = Color.FromHex("#5A2A1E");
@@ -37,7 +37,6 @@ public sealed class BaseScene : IGameScene
         GameController controller = ScenePieces.AddGameController(scene);
         BaseShowroom.Add(scene);
         Entity screen = ScenePieces.AddScreen(scene, EntityNames.BaseScreen, active: true);
-        AddShades(scene, screen);
         BaseProgress.Add(scene, screen);
         var front = screen.AddComponent<OnBaseUIController>();
         AddFront(scene, screen, front);
@@ -47,23 +46,6 @@ public sealed class BaseScene : IGameScene
         scene.Add("Shortcuts").AddComponent<BaseShortcuts>().screen = front;
         ScenePieces.AddFade(scene);
         SceneMusic.AddBase(scene);
-    }
-
-    /// <summary>Dark bands behind the top and the bottom, so the texts read over the showroom.</summary>
-    private static void AddShades(SceneBuilder scene, Entity screen)
-    {
-        foreach ((string name, float y, Vector2 pivot) in (ReadOnlySpan<(string, float, Vector2)>)[("TopShade", 1, new Vector2(0.5f, 1)), ("BottomShade", 0, new Vector2(0.5f, 0))])
-        {
-            Entity shade = scene.Add(name, screen);
-            var rect = shade.AddComponent<RectTransform>();
-            rect.AnchorMin = new Vector2(0, y);
-            rect.AnchorMax = new Vector2(1, y);
-            rect.Pivot = pivot;
-            rect.SizeDelta = new Vector2(0, y == 1 ? 450 : 380);
-            var image = shade.AddComponent<Image>();
-            image.Color = ShadeColour;
-            image.RaycastTarget = false;
-        }
     }
 
     private static void AddFront(SceneBuilder scene, Entity screen, OnBaseUIController front)
@@ -98,7 +80,7 @@ public sealed class BaseScene : IGameScene
         Entity loadout = scene.Add(OnBaseUIController.LoadoutButton, screen);
         PlaceMenuButton(loadout, 0.5f);
         AddNewMark(scene, loadout);
-        AddButtonText(scene, loadout, "LOADOUT", 44);
+        AddButtonText(scene, loadout, "LOADOUT", MenuFontSize);
         loadout.GetComponent<Button>()!.OnClick.AddListener(() => front.GoToLoadoutWeapons(0));
 
         Entity settings = AddMenuButton(scene, screen, SettingsButtonName, "SETTINGS", 1.5f);
@@ -109,7 +91,7 @@ public sealed class BaseScene : IGameScene
     {
         Entity button = scene.Add(name, screen);
         PlaceMenuButton(button, place);
-        AddButtonText(scene, button, text, 44);
+        AddButtonText(scene, button, text, MenuFontSize);
         return button;
     }
 

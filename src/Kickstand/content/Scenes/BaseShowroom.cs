@@ -9,53 +9,66 @@ namespace Kickstand.Content.Scenes;
 
 /// <summary>
 /// The base scene's 3D showroom behind its screen: a round stand with the equipped bike, the four weapon spots in
-/// two rows in front of it (slots 1 and 2 above, 3 and 4 below), a camera and the levels' sun. The spots sit close
-/// together so an upright window, the narrowest view, still shows all four.
+/// a row on the floor in front of it (in pairs beside it in a wide window), slot 1 on the left, a camera looking down
+/// on them and the levels' sun. In an upright window the spots sit close together so the narrow view still shows all
+/// four; the camera looks down far enough that the floor fills the view behind the screen's texts.
 /// </summary>
 internal static class BaseShowroom
 {
     public const string CameraName = "ShowroomCamera";
-    public const float WeaponScale = 1.4f;
+    public const float WeaponScale = 1.2f;
 
-    private static readonly Vector3 CameraPosition = new(0, 1.9f, -4.4f);
-    private static readonly Vector3 LookAt = new(0, 0.75f, 0);
+    private static readonly Vector3 CameraPosition = new(0, 3.2f, -4.8f);
+    private static readonly Vector3 WideCameraPosition = new(0, 4.4f, -5.6f);
+    private static readonly Vector3 WideLookAt = new(0, 1.1f, 0.1f);
+    private static readonly Vector3 LookAt = new(0, 0.45f, 0.1f);
     private static readonly Color FloorColour = Color.FromHex("#2A3648");
     private static readonly Color StandColour = Color.FromHex("#3A4C66");
 
     private static readonly Vector3[] WeaponSpots =
     [
-        new(-0.42f, 1.3f, -1.1f),
-        new(0.42f, 1.3f, -1.1f),
-        new(-0.42f, 0.8f, -1.1f),
-        new(0.42f, 0.8f, -1.1f),
+        new(-0.66f, 0.3f, -1.25f),
+        new(-0.22f, 0.3f, -1.25f),
+        new(0.22f, 0.3f, -1.25f),
+        new(0.66f, 0.3f, -1.25f),
+    ];
+
+    private static readonly Vector3[] WideWeaponSpots =
+    [
+        new(-2.0f, 0.8f, -0.5f),
+        new(-1.3f, 0.8f, -0.5f),
+        new(1.3f, 0.8f, -0.5f),
+        new(2.0f, 0.8f, -0.5f),
     ];
 
     public static void Add(SceneBuilder scene)
     {
         Entity floor = scene.Add("Floor");
-        Parts.AddMesh(floor, Primitives.Box(new Vector3(30, 0.1f, 30)));
+        Parts.AddMesh(floor, Primitives.Box(new Vector3(200, 0.1f, 200)));
         floor.GetComponent<MeshRenderer>()!.Material = new Material(FloorColour);
         floor.Transform.Position = new Vector3(0, -0.05f, 0);
 
         Entity stand = scene.Add("Stand");
         Parts.AddMesh(stand, Primitives.Cylinder(1.3f, 0.12f, 32));
         stand.GetComponent<MeshRenderer>()!.Material = new Material(StandColour);
-        stand.Transform.Position = new Vector3(0, 0.06f, 0.6f);
+        stand.Transform.Position = new Vector3(0, 0.06f, 0.5f);
 
         Entity bikes = scene.Add(DynamicBaseObjects.BikesName);
         Entity bikeSpot = scene.Add("BikeSpot", bikes);
-        bikeSpot.Transform.Position = new Vector3(0, 0.12f, 0.6f);
+        bikeSpot.Transform.Position = new Vector3(0, 0.12f, 0.5f);
         bikeSpot.Transform.EulerAngles = new Vector3(0, 125, 0);
         bikes.AddComponent<DynamicBaseObjects>();
 
         Entity weapons = scene.Add(DynamicBaseObjects.WeaponsName);
+        var framing = new ShowroomFraming { uprightSpots = WeaponSpots, wideSpots = WideWeaponSpots, uprightCamera = CameraPosition, wideCamera = WideCameraPosition, uprightLookAt = LookAt, wideLookAt = WideLookAt };
         for (int i = 0; i < WeaponSpots.Length; i++)
         {
             Entity spot = scene.Add($"WeaponSpot{i + 1}", weapons);
             spot.Transform.Position = WeaponSpots[i];
-            // Barrels to the right, turned a little toward the camera.
-            spot.Transform.EulerAngles = new Vector3(0, 70, 0);
+            // Barrels up the screen, side on enough to show each weapon's shape.
+            spot.Transform.EulerAngles = new Vector3(0, -30, 0);
             spot.Transform.LocalScale = new Vector3(WeaponScale);
+            framing.weaponSpots.Add(spot.Transform);
         }
 
         weapons.AddComponent<DynamicBaseObjects>();
@@ -65,6 +78,7 @@ internal static class BaseShowroom
         camera.Transform.Position = CameraPosition;
         camera.Transform.LookAt(LookAt);
         camera.AddComponent<Camera>().FieldOfView = 42;
+        camera.AddComponent(framing);
 
         Entity sun = scene.Add(LevelSurroundings.SunName);
         sun.Transform.EulerAngles = new Vector3(55, 35, 0);
