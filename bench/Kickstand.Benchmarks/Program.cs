@@ -10,6 +10,13 @@ if (args is ["ui-screen", .. var uiRest])
     return Kickstand.Benchmarks.UI.UiScreenFrameBenchmark.Run(uiRest.FirstOrDefault());
 }
 
+if (args is ["soak", .. var soakRest])
+{
+    int levels = soakRest.Length > 0 && int.TryParse(soakRest[0], out int n) && n > 0 ? n : 30;
+    int seed = soakRest.Length > 1 && int.TryParse(soakRest[1], out int s) ? s : 1;
+    return Kickstand.Benchmarks.Autoplay.AutoplaySoak.Run(levels, seed);
+}
+
 if (args is ["sound-report", .. var soundRest])
 {
     return Kickstand.Benchmarks.Audio.SoundReport.Run(soundRest.FirstOrDefault());

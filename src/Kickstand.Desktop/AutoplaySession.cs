@@ -37,7 +37,7 @@ internal static class AutoplaySession
             source = world => bot.Decide(world);
         }
 
-        var run = new AutoplayRun(world, source, options.Levels);
+        var run = new AutoplayRun(world, source, options.Levels) { KeepFrames = options.RecordPath is not null };
         int exitCode = ExitCodes.Success;
         if (window is not null)
         {

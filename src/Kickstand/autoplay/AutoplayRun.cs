@@ -41,7 +41,10 @@ public sealed class AutoplayRun
 
     public IReadOnlyList<LevelResult> Results => _results;
 
-    /// <summary>The frames given so far, for a recording.</summary>
+    /// <summary>Whether <see cref="Frames"/> keeps the frames, for a recording.</summary>
+    public bool KeepFrames { get; init; } = true;
+
+    /// <summary>The frames given so far, when they are kept.</summary>
     public List<BotFrame> Frames { get; } = [];
 
     /// <summary>Called at each level's start with its number and the entities in its scene then.</summary>
@@ -64,7 +67,11 @@ public sealed class AutoplayRun
             return;
         }
 
-        Frames.Add(frame);
+        if (KeepFrames)
+        {
+            Frames.Add(frame);
+        }
+
         BotInput.Apply(_world, frame);
         bool retry = _inLevel && frame.Presses.HasFlag(BotPress.TryAgain) && GameController.Instance is { status: GameStatus.FAIL };
         _world.Tick(frameTime, draw);
