@@ -3,7 +3,8 @@ using Kickstand.Engine.UI;
 
 namespace Kickstand.UI;
 
-/// <summary>Greys a button's icon (its first child) while the button cannot be pressed.</summary>
+/// <summary>Greys a button's icon (its first child, unless the layout names another) while the button cannot be
+/// pressed.</summary>
 public sealed class IconButtonController : Component
 {
     public const float GreyedShade = 100f / 255f;
@@ -13,7 +14,7 @@ public sealed class IconButtonController : Component
 
     protected override void OnStart()
     {
-        icon = Transform.ChildCount > 0 ? Transform.GetChild(0).Entity : null;
+        icon ??= Transform.ChildCount > 0 ? Transform.GetChild(0).Entity : null;
         buttonComponent = Entity.GetComponent<Button>();
     }
 

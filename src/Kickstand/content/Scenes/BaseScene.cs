@@ -80,7 +80,8 @@ public sealed class BaseScene : IGameScene
         Entity loadout = scene.Add(OnBaseUIController.LoadoutButton, screen);
         PlaceMenuButton(loadout, 0.5f);
         AddNewMark(scene, loadout);
-        AddButtonText(scene, loadout, "LOADOUT", MenuFontSize);
+        // Its first child is the mark, so the text greyed while it cannot be pressed is named.
+        loadout.AddComponent<IconButtonController>().icon = AddButtonText(scene, loadout, "LOADOUT", MenuFontSize);
         loadout.GetComponent<Button>()!.OnClick.AddListener(() => front.GoToLoadoutWeapons(0));
 
         Entity settings = AddMenuButton(scene, screen, SettingsButtonName, "SETTINGS", 1.5f);
@@ -112,7 +113,7 @@ public sealed class BaseScene : IGameScene
         return button;
     }
 
-    private static void AddButtonText(SceneBuilder scene, Entity button, string text, float fontSize)
+    private static Entity AddButtonText(SceneBuilder scene, Entity button, string text, float fontSize)
     {
         Entity child = scene.Add("Text", button);
         child.AddComponent<RectTransform>().Stretch();
@@ -122,6 +123,7 @@ public sealed class BaseScene : IGameScene
         label.Bold = true;
         label.Alignment = HorizontalAlignment.Center;
         label.RaycastTarget = false;
+        return child;
     }
 
     private static void AddNewMark(SceneBuilder scene, Entity loadout)
