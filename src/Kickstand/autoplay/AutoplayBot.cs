@@ -13,7 +13,8 @@ namespace Kickstand.Autoplay;
 
 /// <summary>
 /// Plays as a player would, deciding from what the scene shows: rides the navigation paths toward the nearest living
-/// enemy, stands still within the weapon's reach so the rider fires, backs away from a knife close by for a moment and then stands to fire, fires a charged
+/// enemy, stands still within the weapon's reach so the rider fires, backs away from a knife close by for a moment and then stands to fire, switches to a
+/// ready weapon that reaches further when the one in the hands reloads or falls short, fires a charged
 /// special, gathers loot, rides to the exit once no enemy is left and presses the panels' buttons. It revives once a
 /// level and tries again after a second death.
 /// </summary>
@@ -34,6 +35,8 @@ public sealed class AutoplayBot
 
     public const float StandGroundSeconds = 2f;
 
+    public const float SwitchPause = 2f;
+
     /// <summary>Frames between two taps on panel buttons, as a person's hand would take.</summary>
     public const int TapPause = 30;
 
@@ -44,6 +47,8 @@ public sealed class AutoplayBot
     private float _standingSince = -1f;
     private float _closeInUntil = -1f;
     private int _framesSinceTap;
+    private byte _slot;
+    private float _lastSwitch = float.MinValue;
     private float _backingOffSince = -1f;
     private float _standGroundUntil = -1f;
 
@@ -67,7 +72,9 @@ public sealed class AutoplayBot
             case GameStatus.COMPLETED when game.onGameUIController?.NextButton is { ActiveInHierarchy: true }:
                 return _framesSinceTap > TapPause ? Tapped(BotPress.Next) : BotFrame.Idle;
             case GameStatus.ONGOING or GameStatus.COMPLETED:
-                return Ride(world);
+                _slot = 0;
+                BotFrame ride = Ride(world);
+                return ride with { Slot = _slot };
             default:
                 return BotFrame.Idle;
         }
@@ -95,6 +102,7 @@ public sealed class AutoplayBot
         BotPress presses = BotPress.None;
 
         (Entity? enemy, float distance, Entity? knife) = NearestEnemies(world, here);
+        _slot = ChooseSlot(distance, gun, world.Time.TimeSinceStart);
         if (enemy is not null && distance < range && SpecialController.Instance is { button: { Interactable: true, IsActiveAndEnabled: true } })
         {
             presses |= BotPress.Special;
@@ -172,6 +180,45 @@ public sealed class AutoplayBot
         return world.Find(EntityNames.LevelLoader + "/" + EntityNames.Exit + "/" + EntityNames.EndPosition) is { } exit
             ? RideTo(world, here, exit.Transform.Position, presses)
             : new BotFrame(0, 0, presses);
+    }
+
+    /// <summary>
+    /// Taps another slot when the weapon in the hands is reloading or falls short of the nearest enemy and an
+    /// equipped weapon that is ready reaches further; at most once every <see cref="SwitchPause"/> seconds.
+    /// </summary>
+    private byte ChooseSlot(float distance, GunController? inHands, float now)
+    {
+        if (now - _lastSwitch < SwitchPause || distance == float.MaxValue
+            || GameController.Instance?.onGameUIController is not { } hud || hud.SelectedSlot < 0)
+        {
+            return 0;
+        }
+
+        bool reloading = inHands is { currentAmount: <= 0 };
+        bool fallsShort = inHands is not null && inHands.range * FiringShare < distance;
+        if (!reloading && !fallsShort)
+        {
+            return 0;
+        }
+
+        int best = -1;
+        float bestRange = reloading ? 0f : inHands!.range;
+        for (int n = 0; n < BotFrame.SlotCount; n++)
+        {
+            if (n != hud.SelectedSlot && hud.WeaponIn(n) is { currentAmount: > 0 } other && other.range > bestRange)
+            {
+                best = n;
+                bestRange = other.range;
+            }
+        }
+
+        if (best < 0)
+        {
+            return 0;
+        }
+
+        _lastSwitch = now;
+        return (byte)(best + 1);
     }
 
     private static (Entity? Nearest, float Distance, Entity? Knife) NearestEnemies(World world, Vector3 here)

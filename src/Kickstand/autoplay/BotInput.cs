@@ -12,6 +12,8 @@ namespace Kickstand.Autoplay;
 /// </summary>
 public static class BotInput
 {
+    private static readonly Key[] SlotKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+
     private static readonly (BotPress Press, string Button)[] Taps =
     [
         (BotPress.Next, ResultPanels.NextLevelButtonName),
@@ -35,6 +37,11 @@ public static class BotInput
         {
             // The HUD's next button answers Enter; the victory panel's is tapped.
             input.QueueKeyPress(Key.Enter);
+        }
+
+        if (frame.Slot is >= 1 and <= BotFrame.SlotCount)
+        {
+            input.QueueKeyPress(SlotKeys[frame.Slot - 1]);
         }
 
         foreach ((BotPress press, string name) in Taps)

@@ -2,7 +2,7 @@ namespace Kickstand.Autoplay;
 
 /// <summary>
 /// The player's input of a run as a file: "KSRP", a version byte, then runs of equal frames, each a repeat count
-/// (7 bits a byte, low first) and the frame's three bytes. Reading is bounded: a damaged or foreign file is an
+/// (7 bits a byte, low first) and the frame's four bytes (stick x, stick y, presses, slot). Reading is bounded: a damaged or foreign file is an
 /// <see cref="InvalidDataException"/>, never a crash or a huge allocation.
 /// </summary>
 public static class InputRecording
@@ -38,6 +38,7 @@ public static class InputRecording
             stream.WriteByte((byte)frames[i].StickX);
             stream.WriteByte((byte)frames[i].StickY);
             stream.WriteByte((byte)frames[i].Presses);
+            stream.WriteByte(frames[i].Slot);
             i += run;
         }
     }
@@ -62,7 +63,8 @@ public static class InputRecording
             int x = stream.ReadByte();
             int y = stream.ReadByte();
             int presses = stream.ReadByte();
-            if (presses < 0)
+            int slot = stream.ReadByte();
+            if (slot < 0)
             {
                 throw new InvalidDataException("recording ends inside a frame");
             }
@@ -72,12 +74,12 @@ public static class InputRecording
                 throw new InvalidDataException($"recording is longer than {MaxFrames} frames or has an empty run");
             }
 
-            if (((BotPress)presses & ~known) != 0 || (sbyte)x == sbyte.MinValue || (sbyte)y == sbyte.MinValue)
+            if (((BotPress)presses & ~known) != 0 || (sbyte)x == sbyte.MinValue || (sbyte)y == sbyte.MinValue || slot > BotFrame.SlotCount)
             {
                 throw new InvalidDataException($"recording has an unknown input at frame {frames.Count}");
             }
 
-            var frame = new BotFrame((sbyte)x, (sbyte)y, (BotPress)presses);
+            var frame = new BotFrame((sbyte)x, (sbyte)y, (BotPress)presses, (byte)slot);
             frames.AddRange(Enumerable.Repeat(frame, run));
         }
 
