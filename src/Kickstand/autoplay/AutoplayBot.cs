@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Combat;
 using Kickstand.Content.Scenes;
 using Kickstand.Enemies;
 using Kickstand.Engine;
@@ -13,7 +14,7 @@ namespace Kickstand.Autoplay;
 
 /// <summary>
 /// Plays as a player would, deciding from what the scene shows: rides the navigation paths toward the nearest living
-/// enemy, stands still within the weapon's reach so the rider fires, backs away from a knife close by for a moment and then stands to fire, switches to a
+/// enemy, stands still within the weapon's reach so the rider fires, rides off a grenade's burst point, backs away from a knife close by for a moment and then stands to fire, switches to a
 /// ready weapon that reaches further when the one in the hands reloads or falls short, fires a charged
 /// special, gathers loot, rides to the exit once no enemy is left and presses the panels' buttons. It revives once a
 /// level and tries again after a second death.
@@ -37,6 +38,11 @@ public sealed class AutoplayBot
 
     public const float SwitchPause = 2f;
 
+    /// <summary>How near the bike a grenade's burst point makes the bot ride off, and for how long at most.</summary>
+    public const float GrenadeKeepAway = 3.5f;
+
+    public const float DodgeSeconds = 1f;
+
     /// <summary>Frames between two taps on panel buttons, as a person's hand would take.</summary>
     public const int TapPause = 30;
 
@@ -49,6 +55,8 @@ public sealed class AutoplayBot
     private int _framesSinceTap;
     private byte _slot;
     private float _lastSwitch = float.MinValue;
+    private float _dodgingSince = -1f;
+    private float _dodgedUntil = -1f;
     private float _backingOffSince = -1f;
     private float _standGroundUntil = -1f;
 
@@ -109,6 +117,25 @@ public sealed class AutoplayBot
         }
 
         float now = world.Time.TimeSinceStart;
+        if (IncomingGrenade(world, here) is { } blast && now >= _dodgedUntil)
+        {
+            if (_dodgingSince < 0f)
+            {
+                _dodgingSince = now;
+            }
+
+            if (now - _dodgingSince < DodgeSeconds)
+            {
+                Vector3 away = here - blast;
+                away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitX;
+                return RideTo(world, here, here + (away * 6f), presses);
+            }
+
+            // One dodge a throw: then the bot stands to fire again for a while.
+            _dodgedUntil = now + StandGroundSeconds;
+            _dodgingSince = -1f;
+        }
+
         if (knife is not null && now >= _standGroundUntil)
         {
             // Backs away for a moment, then stands to fire: a bike pinned in a corner would otherwise never shoot.
@@ -242,6 +269,22 @@ public sealed class AutoplayBot
         }
 
         return (nearest, best, knife);
+    }
+
+    /// <summary>Where an enemy grenade in flight will burst, when that is close to the bike.</summary>
+    private static Vector3? IncomingGrenade(World world, Vector3 here)
+    {
+        foreach (AmmoController ammo in world.ActiveScene.FindComponents<AmmoController>())
+        {
+            if (ammo is { _isGrenade: true, isPlayer: false }
+                && Vector3.Distance(ammo.Transform.Position, ammo._targetPoint) > AmmoController.DetonationDistance
+                && Vector3.Distance(Flat(ammo._targetPoint), Flat(here)) < GrenadeKeepAway)
+            {
+                return ammo._targetPoint;
+            }
+        }
+
+        return null;
     }
 
     private static Vector3? NearestLoot(World world, Vector3 here)
