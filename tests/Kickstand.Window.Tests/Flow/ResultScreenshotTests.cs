@@ -22,17 +22,9 @@ public sealed class ResultScreenshotTests
     [InlineData(1280, 720)]
     public void Result_panels_and_the_base_progress_draw(int width, int height)
     {
-        string directory = Path.Combine(Path.GetTempPath(), "kickstand-screenshots");
-        Directory.CreateDirectory(directory);
-        string data = Path.Combine(Path.GetTempPath(), "kickstand-results-" + Guid.NewGuid().ToString("N"));
-        var world = new World(randomSeed: 3);
-        using WorldScope current = world.Enter();
-        GameStartup.Configure(world, data);
-        world.Screen.Width = width;
-        world.Screen.Height = height;
-        var host = new HeadlessHost(world, 1f / 60f);
-        world.LoadSceneNow(SceneNames.Base);
-        host.Step();
+        using var shots = new ScreenshotGame("results", width, height);
+        World world = shots.World;
+        HeadlessHost host = shots.Host;
         GameController game = GameState.Of(world).Controller!;
         game.level = 4;
         PlayerStats.Instance!.coins = 1480;
@@ -53,7 +45,7 @@ public sealed class ResultScreenshotTests
             using var drawer = new RenderedSceneDrawer();
             void Shot(string name)
             {
-                string path = Path.Combine(directory, $"{name}-{width}x{height}.png");
+                string path = shots.PicturePath(name);
                 SceneShot.Save(drawer, world, path);
                 Assert.True(File.Exists(path));
             }

@@ -22,17 +22,9 @@ public sealed class LoadoutScreenshotTests
     [InlineData(1280, 720)]
     public void The_loadout_screen_and_its_showroom_draw(int width, int height)
     {
-        string directory = Path.Combine(Path.GetTempPath(), "kickstand-screenshots");
-        Directory.CreateDirectory(directory);
-        string data = Path.Combine(Path.GetTempPath(), "kickstand-loadout-" + Guid.NewGuid().ToString("N"));
-        var world = new World(randomSeed: 3);
-        using WorldScope current = world.Enter();
-        GameStartup.Configure(world, data);
-        world.Screen.Width = width;
-        world.Screen.Height = height;
-        var host = new HeadlessHost(world, 1f / 60f);
-        world.LoadSceneNow(SceneNames.Base);
-        host.Step();
+        using var shots = new ScreenshotGame("loadout", width, height);
+        World world = shots.World;
+        HeadlessHost host = shots.Host;
         PlayerStats stats = PlayerStats.Instance!;
         foreach (BikeInfo bike in stats.fullBikeInventory.Values)
         {
@@ -52,7 +44,7 @@ public sealed class LoadoutScreenshotTests
             using var drawer = new RenderedSceneDrawer();
             void Shot(string name)
             {
-                string path = Path.Combine(directory, $"{name}-{width}x{height}.png");
+                string path = shots.PicturePath(name);
                 SceneShot.Save(drawer, world, path);
                 Assert.True(File.Exists(path));
             }
