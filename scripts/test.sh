@@ -14,6 +14,9 @@ xvfb-run -a -s "-screen 0 1280x720x24" \
   timeout --kill-after=30s 30m \
   dotnet test Kickstand.slnx -c Release --no-build -nologo --blame-hang-timeout 5m 2>&1 | tee "$log" || status=$?
 
+# The bot plays the tutorial and the first three levels from a fresh save.
+bash scripts/autoplay.sh || status=$?
+
 # One plain summary line over every test assembly.
 awk '/^(Passed|Failed)!/ {
        for (i = 1; i <= NF; i++) {

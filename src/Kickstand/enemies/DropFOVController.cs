@@ -124,19 +124,7 @@ public sealed class DropFOVController : Component
         _runningRoutine = false;
     }
 
-    private bool CheckAngle(Vector3 direction)
-    {
-        Vector3 forward = Transform.Forward;
-        float lengths = forward.Length() * direction.Length();
-        float degrees = 0f;
-        if (lengths >= 1e-15f)
-        {
-            float cosine = Math.Clamp(Vector3.Dot(forward, direction) / lengths, -1f, 1f);
-            degrees = MathF.Acos(cosine) * (180f / MathF.PI);
-        }
-
-        return degrees < angle / 2f;
-    }
+    private bool CheckAngle(Vector3 direction) => ViewCone.Contains(Transform.Forward, direction, angle);
 
     private bool CheckObstruction(Vector3 direction, float distance)
     {

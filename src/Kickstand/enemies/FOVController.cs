@@ -181,19 +181,7 @@ public sealed class FOVController : Component
         _runningRoutine = false;
     }
 
-    private bool CheckAngle(Vector3 direction)
-    {
-        Vector3 forward = Transform.Forward;
-        float lengths = forward.Length() * direction.Length();
-        float degrees = 0f;
-        if (lengths >= 1e-15f)
-        {
-            float cosine = Math.Clamp(Vector3.Dot(forward, direction) / lengths, -1f, 1f);
-            degrees = MathF.Acos(cosine) * (180f / MathF.PI);
-        }
-
-        return degrees < angle / 2f;
-    }
+    private bool CheckAngle(Vector3 direction) => ViewCone.Contains(Transform.Forward, direction, angle);
 
     /// <summary>
     /// Looks from the eye to the candidate's aim point, the line the owner's shots fly, so low cover that a shot

@@ -1,7 +1,7 @@
 namespace Kickstand.Engine.Audio.Synthesis;
 
 /// <summary>
-/// A sound's spectrum over time, coarse enough to compare sounds by: the amplitude in 32 bands spaced evenly in
+/// How a sound's loudness spreads over frequency as it goes on, coarse enough to compare sounds by: the amplitude in 32 bands spaced evenly in
 /// pitch from 60 Hz up, every 23 ms, over the first two seconds. Two sounds are compared starting together, so
 /// a crack followed by a rumble and a rumble followed by a crack are told apart.
 /// </summary>
@@ -95,7 +95,7 @@ public sealed class SpectralFingerprint
         return values;
     }
 
-    /// <summary>Correlation of the two sounds' average spectra, whatever their order in time.</summary>
+    /// <summary>Correlation of the two sounds' band amplitudes averaged over time, whatever their order in time.</summary>
     public float AverageCorrelationWith(SpectralFingerprint other) =>
         Pearson(Average(), other.Average());
 

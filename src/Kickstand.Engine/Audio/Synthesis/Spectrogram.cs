@@ -1,7 +1,7 @@
 namespace Kickstand.Engine.Audio.Synthesis;
 
 /// <summary>
-/// The power spectrum of a sound frame by frame (Hann window). Each frame's bins add up to the mean square of
+/// The power of a sound at each frequency, frame by frame (Hann window). Each frame's bins add up to the mean square of
 /// the samples under that frame, so a bin is the share of the frame's power at that frequency.
 /// </summary>
 public sealed class Spectrogram
