@@ -35,6 +35,9 @@ internal sealed record CommandLine
 
     public string? ReplayPath { get; init; }
 
+    /// <summary>Frames as fast as the machine draws them: no frame-rate cap and no wait for the screen.</summary>
+    public bool Uncapped { get; init; }
+
     public static string Usage => """
         Usage: Kickstand.Desktop [options]
           --headless             run without a window (with --frames N)
@@ -51,6 +54,7 @@ internal sealed record CommandLine
           --window               draw an --autoplay or --replay run in the window
           --record FILE          write the run's input, frame by frame, to FILE
           --replay FILE          play a recorded run's input back (with --levels and --seed as recorded)
+          --uncapped             draw frames as fast as the machine can (no 60 Hz cap, no wait for the screen)
         """;
 
     /// <summary>Parses the switches; on a mistake returns null and a message for the user.</summary>
@@ -149,6 +153,9 @@ internal sealed record CommandLine
                     }
 
                     options = options with { ReplayPath = replay };
+                    break;
+                case "--uncapped":
+                    options = options with { Uncapped = true };
                     break;
                 case "--help" or "-h":
                     return (null, Usage);

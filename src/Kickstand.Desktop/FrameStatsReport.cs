@@ -3,7 +3,10 @@ using Kickstand.Engine;
 
 namespace Kickstand.Desktop;
 
-/// <summary>The medians of the world's recent frames as text: the frame, then each phase with its systems under it.</summary>
+/// <summary>
+/// The medians of the world's recent frames as text: the frame, then each phase with its systems under it; and the
+/// spread of the frame interval over the whole run.
+/// </summary>
 internal static class FrameStatsReport
 {
     private const int NameWidth = 22;
@@ -24,6 +27,10 @@ internal static class FrameStatsReport
         yield return $"Medians of the last {stats.FramesKept} frames:";
         yield return Line("frame (all phases)", stats.MedianWork);
         yield return Line("start to start", interval) + rate;
+        IntervalDistribution run = stats.RunIntervals;
+        yield return string.Create(
+            CultureInfo.InvariantCulture,
+            $"start to start over the run's {run.Count} frames: 50% within {run.Percentile(0.5).TotalMilliseconds:F2} ms, 90% within {run.Percentile(0.9).TotalMilliseconds:F2} ms, 99% within {run.Percentile(0.99).TotalMilliseconds:F2} ms");
         foreach (FramePhase phase in Enum.GetValues<FramePhase>())
         {
             yield return Line(phase.Label(), stats.Median(phase));

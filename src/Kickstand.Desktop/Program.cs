@@ -63,7 +63,13 @@ internal static class Program
         {
             if (played)
             {
-                return AutoplaySession.Run(world, options, firstScene, headless ? null : run => new WindowHost(world, options, dataDirectory).Run(firstScene, run));
+                int playedExit = AutoplaySession.Run(world, options, firstScene, headless ? null : run => new WindowHost(world, options, dataDirectory).Run(firstScene, run));
+                if (options.Stats)
+                {
+                    FrameStatsReport.Write(world, Console.Out);
+                }
+
+                return playedExit;
             }
 
             if (options.Headless)

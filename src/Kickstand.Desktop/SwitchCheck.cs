@@ -39,6 +39,12 @@ internal static class SwitchCheck
             return "--autoplay and --replay run headless already; leave out --headless (or add --window to watch).";
         }
 
+        bool played = options.Autoplay || options.ReplayPath is not null;
+        if (options.Uncapped && (options.Headless || (played && !options.Window)))
+        {
+            return "--uncapped paces the window's frames; without a window frames are never held back.";
+        }
+
         return null;
     }
 }

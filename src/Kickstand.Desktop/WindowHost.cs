@@ -44,12 +44,13 @@ internal sealed class WindowHost
         RaylibLog.RouteTo(_world.Log);
 
         // Hidden until it has its place, so it does not jump on the screen.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        ConfigFlags pacing = _options.Uncapped ? 0 : ConfigFlags.VSyncHint;
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | pacing | ConfigFlags.HiddenWindow);
         InitWindow(WindowPlacement.LandscapeWidth, WindowPlacement.LandscapeHeight, "Kickstand");
         PlaceWindow();
         ClearWindowState(ConfigFlags.HiddenWindow);
         _focused = IsWindowFocused();
-        SetTargetFPS(60);
+        SetTargetFPS(_options.Uncapped ? 0 : 60);
         SetExitKey(KeyboardKey.Null);
         int exitCode = 0;
         try

@@ -38,6 +38,9 @@ public sealed class FrameStats
     /// <summary>Frames whose times are kept (at most <see cref="WindowFrames"/>).</summary>
     public int FramesKept => _work.Count;
 
+    /// <summary>Every interval from the first frame on, for the share of slow frames over a whole run.</summary>
+    public IntervalDistribution RunIntervals { get; } = new();
+
     /// <summary>Every system's part in every phase it takes part in, in the order they run.</summary>
     public IReadOnlyList<SystemTiming> Systems => _systemTimings;
 
@@ -70,6 +73,7 @@ public sealed class FrameStats
         if (_frameStart != 0)
         {
             _interval.Add(now - _frameStart);
+            RunIntervals.Add(now - _frameStart);
         }
 
         _frameStart = now;

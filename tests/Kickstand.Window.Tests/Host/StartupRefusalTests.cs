@@ -18,6 +18,8 @@ public sealed class StartupRefusalTests : IDisposable
     [InlineData("--screenshot {data}/file/shots/shot.png", "--screenshot cannot write")]
     [InlineData("--screenshot {data}", "the file name must end in .png")]
     [InlineData("--screenshot {data}/folder.png", "it is a directory")]
+    [InlineData("--headless --uncapped", "--uncapped paces the window's frames")]
+    [InlineData("--autoplay --uncapped", "--uncapped paces the window's frames")]
     public void A_switch_that_cannot_work_is_refused_with_its_reason_before_anything_starts(string switches, string reason)
     {
         File.WriteAllText(Path.Combine(_data, "file"), "");
