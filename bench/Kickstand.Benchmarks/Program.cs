@@ -17,6 +17,12 @@ if (args is ["soak", .. var soakRest])
     return Kickstand.Benchmarks.Autoplay.AutoplaySoak.Run(levels, seed);
 }
 
+if (args is ["physics-vs-bare", .. var physicsRest])
+{
+    int steps = physicsRest.Length > 0 && int.TryParse(physicsRest[0], out int count) && count > 0 ? count : 3000;
+    return Kickstand.Benchmarks.Physics.PhysicsVsBare.Run(steps);
+}
+
 if (args is ["sound-report", .. var soundRest])
 {
     return Kickstand.Benchmarks.Audio.SoundReport.Run(soundRest.FirstOrDefault());

@@ -14,7 +14,11 @@ namespace Kickstand.Benchmarks.Physics;
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
-    private const float Step = 0.02f;
+    internal const float Step = 0.02f;
+    internal const int Crates = 200;
+    internal const int Walkers = 100;
+    internal const int Bullets = 50;
+    internal const float BulletSpeed = 70f;
 
     private readonly List<Transform> _walkers = [];
     private readonly List<PhysicsBody> _bullets = [];
@@ -32,11 +36,11 @@ public class PhysicsStepBenchmark
         ground.Transform.Position = new Vector3(20f, -0.5f, 150f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 300f);
 
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < Crates; i++)
         {
             Entity crate = _world.CreateEntity("Crate" + i);
             crate.Layer = GameLayers.Drop;
-            var start = new Vector3(2f + ((i % 10) * 4f), 0.5f + ((i % 3) * 1.1f), (i / 10) * 15f);
+            Vector3 start = CrateStart(i);
             crate.Transform.Position = start;
             crate.AddComponent<BoxCollider>();
             var body = crate.AddComponent<PhysicsBody>();
@@ -44,7 +48,7 @@ public class PhysicsStepBenchmark
             _crates.Add((body, start));
         }
 
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < Walkers; i++)
         {
             Entity walker = _world.CreateEntity("Enemy" + i);
             walker.Layer = GameLayers.Enemy;
@@ -54,16 +58,16 @@ public class PhysicsStepBenchmark
             _walkers.Add(walker.Transform);
         }
 
-        for (int i = 0; i < 50; i++)
+        for (int i = 0; i < Bullets; i++)
         {
             Entity bullet = _world.CreateEntity("Bullet" + i);
-            bullet.Transform.Position = new Vector3(1f + (i * 0.75f), 1f, i * 6f);
+            bullet.Transform.Position = BulletStart(i);
             var sphere = bullet.AddComponent<SphereCollider>();
             sphere.Radius = 0.1f;
             sphere.IsTrigger = true;
             var body = bullet.AddComponent<PhysicsBody>();
             body.UseGravity = false;
-            body.Velocity = new Vector3(0f, 0f, 70f);
+            body.Velocity = new Vector3(0f, 0f, BulletSpeed);
             _bullets.Add(body);
         }
 
@@ -80,14 +84,20 @@ public class PhysicsStepBenchmark
     [Benchmark]
     public void OneStep() => StepOnce();
 
-    private static Vector3 WalkerPosition(int index, int frame)
+    internal PhysicsSystem Physics => _physics;
+
+    internal static Vector3 CrateStart(int index) => new(2f + ((index % 10) * 4f), 0.5f + ((index % 3) * 1.1f), (index / 10) * 15f);
+
+    internal static Vector3 BulletStart(int index) => new(1f + (index * 0.75f), 1f, index * 6f);
+
+    internal static Vector3 WalkerPosition(int index, int frame)
     {
         float angle = (index * 0.7f) + (frame * 0.02f);
         var centre = new Vector3(4f + ((index % 9) * 4f), 0.9f, 3f * index);
         return centre + new Vector3(MathF.Cos(angle) * 1.5f, 0f, MathF.Sin(angle) * 1.5f);
     }
 
-    private void StepOnce()
+    internal void StepOnce()
     {
         _frame++;
         for (int i = 0; i < _walkers.Count; i++)

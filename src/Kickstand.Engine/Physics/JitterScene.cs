@@ -29,6 +29,9 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
 
     public Func<Collider, Collider, bool>? PairAllowed { get; set; }
 
+    /// <summary>The library's world itself, for benchmarks that read its own timings and counts.</summary>
+    public JitterWorld Native => _world;
+
     public Vector3 Gravity
     {
         get => PhysicsMath.ToNumerics(_world.Gravity);

@@ -33,6 +33,14 @@ public sealed class PhysicsBody : Component
     [NotCopied]
     internal int SyncedPoseVersion;
 
+    /// <summary>The thinnest of the body's solid shapes, or 0 without one; fast bodies are measured against it.</summary>
+    [NotCopied]
+    internal float SolidThickness;
+
+    /// <summary>How far the body's solid shapes reach from its centre, so a spin counts as movement too.</summary>
+    [NotCopied]
+    internal float SolidReach;
+
     /// <summary>Where the body stood before the current step (sweeps of fast trigger colliders start here).</summary>
     [NotCopied]
     internal Vector3 StepStart;

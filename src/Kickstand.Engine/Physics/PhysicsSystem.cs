@@ -13,6 +13,13 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// A body that moves more than this share of its thinnest solid shape in a step is swept through the step
+    /// (continuous collision), so it cannot pass through a thin wall. Slower bodies are not: sweeping costs
+    /// several times the plain contact test and stretches the bounds the library keeps of them.
+    /// </summary>
+    private const float SweptTravelShare = 0.5f;
+
     private readonly JitterScene _scene = new();
     private readonly TriggerTracker _tracker = new();
     private readonly List<Collider> _colliders = [];
@@ -43,6 +50,9 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
 
     /// <summary>The active, enabled colliders, in the order they joined.</summary>
     public IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The physics library's world, for benchmarks that compare its own timings and counts.</summary>
+    internal Jitter2.World NativeWorld => _scene.Native;
 
     /// <summary>Where the queries find colliders; also hands the trigger tracker the colliders' current shapes.</summary>
     internal ColliderBroadphase Broadphase { get; } = new();
@@ -147,7 +157,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         body.SyncedPoseVersion = t.Version;
         native.AffectedByGravity = body.UseGravity;
         native.AllowedMotion = PhysicsBody.AllowedMotion(body.FrozenRotation);
-        native.EnableCcd = true;
+        native.EnableCcd = false;
         if (!body.IsKinematic)
         {
             native.Velocity = PhysicsMath.ToJitter(body.StoredVelocity);
@@ -355,10 +365,49 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             {
                 body.ShapesDirty = false;
                 _scene.SetShapes(native, body.Attached!, position, rotation, body.IsKinematic ? null : body.Mass);
+                MeasureSolids(body, position);
+            }
+
+            bool swept = MovesFarInStep(body, native, deltaTime);
+            if (native.EnableCcd != swept)
+            {
+                native.EnableCcd = swept;
             }
 
             body.StepStart = PhysicsMath.ToNumerics(native.Position);
         }
+    }
+
+    private static void MeasureSolids(PhysicsBody body, Vector3 bodyPosition)
+    {
+        float thinnest = float.PositiveInfinity;
+        float reach = 0f;
+        foreach (Collider collider in body.Attached!)
+        {
+            if (collider.IsTrigger)
+            {
+                continue;
+            }
+
+            WorldShape shape = collider.ToWorld();
+            thinnest = MathF.Min(thinnest, shape.Thickness);
+            reach = MathF.Max(reach, Vector3.Distance(shape.Center, bodyPosition) + shape.Reach);
+        }
+
+        body.SolidThickness = float.IsPositiveInfinity(thinnest) ? 0f : thinnest;
+        body.SolidReach = reach;
+    }
+
+    /// <summary>Whether the body's solid shapes may travel further in the step than a plain contact test can follow.</summary>
+    private static bool MovesFarInStep(PhysicsBody body, RigidBody native, float deltaTime)
+    {
+        if (!(body.SolidThickness > 0f))
+        {
+            return false;
+        }
+
+        float speed = native.Velocity.Length() + (native.AngularVelocity.Length() * body.SolidReach);
+        return speed * deltaTime > SweptTravelShare * body.SolidThickness;
     }
 
     /// <summary>Simulated poses go back to the entities, parents before children so nested bodies land right.</summary>

@@ -29,6 +29,9 @@ internal readonly struct WorldShape
         ? 2f * Radius
         : 2f * MathF.Min(HalfExtents.X, MathF.Min(HalfExtents.Y, HalfExtents.Z));
 
+    /// <summary>How far the shape reaches from its centre: the radius of the ball around it.</summary>
+    public float Reach => Kind == ShapeKind.Sphere ? Radius : HalfExtents.Length();
+
     public Aabb Bounds
     {
         get

@@ -122,6 +122,25 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X > 2.9f, $"crate at {crate.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData("crate", 5f)]
+    [InlineData("crate", 40f)]
+    [InlineData("crate", 300f)]
+    [InlineData("ball", 5f)]
+    [InlineData("ball", 40f)]
+    [InlineData("ball", 300f)]
+    public void A_fast_body_stops_at_a_thin_wall_instead_of_passing_through(string shape, float speed)
+    {
+        var f = new PhysicsFixture();
+        f.Box("Wall", new Vector3(10f, 0f, 0f), new Vector3(0.1f, 4f, 4f));
+        Entity mover = shape == "crate" ? f.Box("Crate", Vector3.Zero, Vector3.One) : f.Sphere("Ball", Vector3.Zero, 0.05f);
+        PhysicsFixture.Body(mover).Velocity = new Vector3(speed, 0f, 0f);
+
+        f.Steps(60);
+
+        Assert.True(mover.Transform.Position.X < 10f, $"{shape} at {speed} m/s ended at {mover.Transform.Position}");
+    }
+
     [Fact]
     public void Two_runs_of_the_same_scene_give_identical_positions()
     {
