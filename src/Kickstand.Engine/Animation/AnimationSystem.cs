@@ -17,15 +17,18 @@ public sealed class AnimationSystem : IWorldSystem
 
     void IWorldSystem.AfterUpdate()
     {
-        if (_snapshot.Length != _animators.Count)
+        int count = _animators.Count;
+        if (_snapshot.Length < count)
         {
-            _snapshot = new Animator[_animators.Count];
+            // Grown, never shrunk: animators come and go with every pooled effect.
+            _snapshot = new Animator[Math.Max(count, _snapshot.Length * 2)];
         }
 
         // Events may enable, disable or destroy animators: walk a copy.
         _animators.CopyTo(_snapshot);
-        foreach (var animator in _snapshot)
+        for (int i = 0; i < count; i++)
         {
+            var animator = _snapshot[i];
             if (!animator.IsActiveAndEnabled)
             {
                 continue;
@@ -40,6 +43,9 @@ public sealed class AnimationSystem : IWorldSystem
                 _world.Log.Exception(ex, $"{animator.Describe()} (animation)");
             }
         }
+
+        // The copy holds no animator past the frame, so a destroyed one is not kept alive by it.
+        Array.Clear(_snapshot, 0, count);
     }
 
     internal void Add(Animator animator)

@@ -123,16 +123,21 @@ internal sealed class AnimatorPlayback
 
     private AnimatorTransition? FindTransition(AnimatorLayer layer, LayerState playing)
     {
-        foreach (var t in layer.FromAnyState)
+        // Index loops: a foreach over the read-only lists would box an enumerator per layer per frame.
+        var fromAny = layer.FromAnyState;
+        for (int i = 0; i < fromAny.Count; i++)
         {
+            var t = fromAny[i];
             if (t.Destination != playing.State && Holds(t, playing))
             {
                 return t;
             }
         }
 
-        foreach (var t in playing.State!.Transitions)
+        var transitions = playing.State!.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (Holds(t, playing))
             {
                 return t;
@@ -149,8 +154,10 @@ internal sealed class AnimatorPlayback
             return false;
         }
 
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = _controller.IndexOf(c.Parameter);
             if (i < 0)
             {
@@ -179,9 +186,10 @@ internal sealed class AnimatorPlayback
 
     private void ConsumeTriggers(AnimatorTransition transition)
     {
-        foreach (var c in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
-            int i = _controller.IndexOf(c.Parameter);
+            int i = _controller.IndexOf(conditions[k].Parameter);
             if (i >= 0 && _controller.Parameters[i].Type == ParameterType.Trigger)
             {
                 _values[i] = 0;

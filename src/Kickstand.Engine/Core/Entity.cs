@@ -63,7 +63,7 @@ public sealed class Entity
     /// <summary>Kept across scene loads.</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The slash path from the root, for diagnostics.</summary>
     public string Path => Transform.Parent is { } parent ? parent.Entity.Path + "/" + Name : Name;
@@ -173,6 +173,15 @@ public sealed class Entity
         var found = new List<T>();
         CollectInChildren(found, includeInactive);
         return found;
+    }
+
+    /// <summary>Adds to <paramref name="found"/> what <see cref="GetComponentsInChildren{T}(bool)"/> returns, for a
+    /// caller that keeps one list for the purpose instead of making one per call.</summary>
+    public void GetComponentsInChildren<T>(List<T> found, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        CollectInChildren(found, includeInactive);
     }
 
     /// <summary>The first match on this entity or above it.</summary>

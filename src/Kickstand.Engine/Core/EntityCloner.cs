@@ -27,7 +27,7 @@ internal static class EntityCloner
     {
         int entities = 1;
         int components = entity.Components.Count;
-        IReadOnlyList<Transform> children = entity.Transform.Children;
+        ListView<Transform> children = entity.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             (int e, int c) = Count(children[i].Entity);

@@ -223,8 +223,7 @@ internal sealed class Lifecycle
         entity.ActiveInHierarchy = inHierarchy;
         changed.Add(entity);
 
-        // Indexed, not foreach: going through the read-only view would allocate an enumerator per entity.
-        IReadOnlyList<Transform> children = entity.Transform.Children;
+        ListView<Transform> children = entity.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Entity child = children[i].Entity;

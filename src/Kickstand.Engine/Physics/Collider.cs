@@ -123,7 +123,7 @@ public abstract class Collider : Component
     {
         for (Transform? t = Transform; t is not null; t = t.Parent)
         {
-            IReadOnlyList<Component> components = t.Entity.Components;
+            ListView<Component> components = t.Entity.Components;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is PhysicsBody body && body.IsActiveAndEnabled)

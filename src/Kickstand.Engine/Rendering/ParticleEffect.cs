@@ -21,6 +21,10 @@ public sealed class ParticleEffect : Component
     [NotCopied]
     private Random? _random;
 
+    /// <summary>The effects a play or stop reaches, gathered again on each call into this one list.</summary>
+    [NotCopied]
+    private List<ParticleEffect>? _targets;
+
     [field: NotCopied]
     public event Action<ParticleEffect>? Stopped;
 
@@ -290,9 +294,13 @@ public sealed class ParticleEffect : Component
     {
         _alive = false;
         Stopped?.Invoke(this);
-        foreach (var handler in Entity.GetComponents<IParticleEffectStoppedHandler>())
+        var components = Entity.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            handler.OnParticleEffectStopped(this);
+            if (components[i] is IParticleEffectStoppedHandler handler && !components[i].IsDestroyed)
+            {
+                handler.OnParticleEffectStopped(this);
+            }
         }
         switch (StopAction)
         {
@@ -305,8 +313,21 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    private List<ParticleEffect> Targets(bool withChildren) =>
-        withChildren ? [.. Entity.GetComponentsInChildren<ParticleEffect>(includeInactive: false)] : [this];
+    private List<ParticleEffect> Targets(bool withChildren)
+    {
+        var targets = _targets ??= [];
+        targets.Clear();
+        if (withChildren)
+        {
+            Entity.GetComponentsInChildren(targets, includeInactive: false);
+        }
+        else
+        {
+            targets.Add(this);
+        }
+
+        return targets;
+    }
 
     private static float Between(Random random, Vector2 range) => range.X + (range.Y - range.X) * random.NextSingle();
 

@@ -30,7 +30,7 @@ public sealed class CoinBurst : Component
 
     private void Place()
     {
-        IReadOnlyList<Transform> coins = Entity.Transform.Children;
+        ListView<Transform> coins = Entity.Transform.Children;
         for (int i = 0; i < coins.Count; i++)
         {
             float t = Math.Clamp((_elapsed - i * Stagger) / FlightSeconds, 0, 1);

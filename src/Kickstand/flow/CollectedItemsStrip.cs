@@ -64,7 +64,7 @@ public static class CollectedItemsStrip
     {
         Entity slot = world.Instantiate(template, content.Transform);
         slot.SetActive(true);
-        IReadOnlyList<Transform> parts = slot.Transform.Children;
+        ListView<Transform> parts = slot.Transform.Children;
         if (parts.Count < 2)
         {
             world.Log.Error($"The '{SlotTemplate}' template needs a frame and an icon child");

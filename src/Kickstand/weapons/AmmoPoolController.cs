@@ -80,6 +80,12 @@ public sealed class AmmoPoolController : Component
         }
     }
 
+    /// <summary>Whether <see cref="StartShooting"/> would fire now: not firing, stopping or reloading.</summary>
+    public bool CanStartShooting => !_isShooting && !_isLocked && !_isStopped;
+
+    /// <summary>Whether <see cref="StopShooting"/> has a burst to end.</summary>
+    public bool CanStopShooting => _isShooting && !_isStopped;
+
     /// <summary>Projectiles ready to fire for <paramref name="ammoId"/>; what the magazine shows.</summary>
     public int ReadyCount(string ammoId) => _poolDictionary.TryGetValue(ammoId, out Queue<Entity>? ready) ? ready.Count : 0;
 
@@ -89,7 +95,7 @@ public sealed class AmmoPoolController : Component
     /// </summary>
     public IEnumerator<Wait> StartShooting(string ammoId, bool isGrenade, Entity? target)
     {
-        if (_isShooting || _isLocked || _isStopped)
+        if (!CanStartShooting)
         {
             yield break;
         }
@@ -127,7 +133,7 @@ public sealed class AmmoPoolController : Component
     /// <summary>Ends a burst: no new one can start for the delay d, and the running one ends at its next check.</summary>
     public IEnumerator<Wait> StopShooting(string ammoId)
     {
-        if (!_isShooting || _isStopped)
+        if (!CanStopShooting)
         {
             yield break;
         }
@@ -181,7 +187,7 @@ public sealed class AmmoPoolController : Component
         _audio.Volume = ShotVolume;
         _audio.PlayWhenActivated = false;
         AddComponent<SoundEffectObject>();
-        if (FirstNamePiece() != WeaponNaming.MeleePrefix && GetComponent<GunController>() is { } gun)
+        if (!FirstNamePieceIs(WeaponNaming.MeleePrefix) && GetComponent<GunController>() is { } gun)
         {
             _audio.Clip = World.Resources.Load<AudioClip>(SoundPaths.Weapon(GunController.ConvertEnumToString(gun.gunMode)));
         }
@@ -250,7 +256,7 @@ public sealed class AmmoPoolController : Component
         if (_bulletExplosionPrefab is not null && _bulletSpawnPoint is not null)
         {
             Entity flash = GameState.Of(World).Copies.Take(_bulletExplosionPrefab, _bulletSpawnPoint.Transform.Position, Quaternion.Identity);
-            if (FirstNamePiece() != WeaponNaming.SniperPrefix)
+            if (!FirstNamePieceIs(WeaponNaming.SniperPrefix))
             {
                 flash.Transform.LocalScale = new Vector3(SmallFlashScale);
             }
@@ -264,9 +270,19 @@ public sealed class AmmoPoolController : Component
         }
     }
 
-    private Pool PoolOf(string ammoId) =>
-        _pools.Find(p => string.Equals(p.ammoId, ammoId, StringComparison.Ordinal))
-        ?? throw new InvalidOperationException($"{Describe()} has no magazine '{ammoId}'");
+    private Pool PoolOf(string ammoId)
+    {
+        // A loop, not a search with a lambda: this runs for every shot, and the lambda would be made each time.
+        foreach (Pool pool in _pools)
+        {
+            if (string.Equals(pool.ammoId, ammoId, StringComparison.Ordinal))
+            {
+                return pool;
+            }
+        }
+
+        throw new InvalidOperationException($"{Describe()} has no magazine '{ammoId}'");
+    }
 
     /// <summary>
     /// The holder's animator: an enemy's weapon sits two levels below the enemy; the rider's sits in a kind group of
@@ -285,7 +301,13 @@ public sealed class AmmoPoolController : Component
             : grandparent.Parent?.Entity.GetComponent<Animator>();
     }
 
-    private string FirstNamePiece() => Entity.Name.Split('_')[0];
+    /// <summary>Whether the name up to its first '_' is <paramref name="piece"/> (read in place, without splitting).</summary>
+    private bool FirstNamePieceIs(string piece)
+    {
+        string name = Entity.Name;
+        int end = name.IndexOf('_', StringComparison.Ordinal);
+        return name.AsSpan(0, end < 0 ? name.Length : end).SequenceEqual(piece);
+    }
 
     private void SetOwnMeshShown(bool shown)
     {

@@ -41,7 +41,8 @@ public sealed class GunController : Component
 
     public void FireWeapon()
     {
-        if (_weaponAmmoPool is { } pool && _ammoId is { } id && IsReady(pool, id))
+        // Checked here too, so a call while the weapon is busy makes no routine that would end at once.
+        if (_weaponAmmoPool is { CanStartShooting: true } pool && _ammoId is { } id && IsReady(pool, id))
         {
             pool.RunFiring(this, pool.StartShooting(id, isGrenade, target));
         }
@@ -49,7 +50,7 @@ public sealed class GunController : Component
 
     public void StopWeapon()
     {
-        if (_weaponAmmoPool is { } pool && _ammoId is { } id && IsReady(pool, id))
+        if (_weaponAmmoPool is { CanStopShooting: true } pool && _ammoId is { } id && IsReady(pool, id))
         {
             StartRoutine(pool.StopShooting(id));
         }
