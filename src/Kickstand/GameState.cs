@@ -61,6 +61,9 @@ public sealed class GameState
     /// <summary>A save was asked for during this frame; it is written once, at the frame's end.</summary>
     public bool SaveRequested { get; set; }
 
+    /// <summary>Sensors that have started looking around in this world; the next one takes the check slot after them.</summary>
+    public int SensorsStarted { get; set; }
+
     /// <summary>Builds the record a save writes from the live game; set by the game-flow singleton.</summary>
     public Func<PlayerData>? LiveState { get; set; }
 

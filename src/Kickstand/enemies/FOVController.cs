@@ -10,11 +10,15 @@ namespace Kickstand.Enemies;
 /// The sensor with which the rider finds enemies and enemies notice the rider. Every 0.2 s it looks for colliders of
 /// the target layer within <see cref="radius"/>, keeps those inside the opening <see cref="angle"/> and not hidden
 /// behind an obstruction, and picks the nearest, switching only to one more than 2 units nearer. An enemy that has
-/// seen the rider once stays alert: all round, 100 units, through walls.
+/// seen the rider once stays alert: all round, 100 units, through walls. Sensors take their turns in ten slots spread
+/// over the 0.2 s, so a fight's thirty sensors look around a few at a time instead of all in one frame.
 /// </summary>
 public sealed class FOVController : Component
 {
     public const float CheckInterval = 0.2f;
+
+    /// <summary>The check interval is split into this many slots; each new sensor takes the next one, round.</summary>
+    public const int CheckSlots = 10;
 
     /// <summary>A later candidate takes over only when it is this much nearer than the one chosen so far.</summary>
     public const float SwitchMargin = 2f;
@@ -54,9 +58,11 @@ public sealed class FOVController : Component
 
     public CircleLineRenderer? _range;
 
-    private bool _runningRoutine;
     private bool _initFOV;
     private bool _isPlayer;
+
+    [NotCopied]
+    private RepeatingTimer? _checks;
 
     [NotCopied]
     private List<Collider>? _found;
@@ -89,12 +95,17 @@ public sealed class FOVController : Component
         radius = AlertRadius;
     }
 
+    /// <summary>When, after the checks start, a sensor taking <paramref name="slot"/> first looks: one interval, as
+    /// every sensor does, plus its slot's share of another, so the slots follow each other through the interval.</summary>
+    public static float FirstCheckDelay(int slot) => CheckInterval * (1f + ((float)(slot % CheckSlots) / CheckSlots));
+
     protected override void OnPhysicsStep()
     {
-        // One check is pending at a time; starting no routine while one waits saves a routine per step.
-        if (_initFOV && !_runningRoutine)
+        // One timer for the sensor's life, started at its first step once it knows what it looks for.
+        if (_initFOV && _checks is null)
         {
-            StartRoutine(FOVRoutine());
+            GameState state = GameState.Of(World);
+            _checks = Repeat(CheckWhileAwake, FirstCheckDelay(state.SensorsStarted++), CheckInterval);
         }
 
         if (_range is not null && _range.radius != radius)
@@ -103,18 +114,13 @@ public sealed class FOVController : Component
         }
     }
 
-    private IEnumerator<Wait> FOVRoutine()
+    /// <summary>A sensor switched off (a dead enemy's) or on an inactive entity does not look; the timer goes on, so
+    /// it looks again in its own slot once it is back.</summary>
+    private void CheckWhileAwake()
     {
-        _runningRoutine = true;
-        yield return Wait.Seconds(CheckInterval);
-        try
+        if (IsActiveAndEnabled)
         {
             FOVCheck();
-        }
-        finally
-        {
-            // A check that failed (its error is logged with the routine) must not stop every later one.
-            _runningRoutine = false;
         }
     }
 
@@ -178,7 +184,6 @@ public sealed class FOVController : Component
         }
 
         found.Clear();
-        _runningRoutine = false;
     }
 
     private bool CheckAngle(Vector3 direction) => ViewCone.Contains(Transform.Forward, direction, angle);

@@ -172,4 +172,61 @@ public sealed class FOVControllerTests
         host.Advance(0.12f);
         Assert.True(rider.canSeeTarget);
     }
+
+    [Fact]
+    public void Sensors_armed_together_look_in_frames_of_their_own_and_stay_apart()
+    {
+        Entity target = Enemy("Target", new Vector3(0, 0, 5));
+        FOVController[] sensors = [.. Enumerable.Range(0, FOVController.CheckSlots).Select(_ => Sensor(isPlayer: true))];
+        // Frames shorter than the slots, so two slots never share a frame by rounding.
+        var host = new HeadlessHost(_world, 0.01f);
+
+        int[] firstSeen = FramesUntil(host, sensors, s => s.canSeeTarget);
+        Assert.Equal(sensors.Length, firstSeen.Distinct().Count());
+        Assert.All(firstSeen, frame => Assert.InRange(frame * 0.01f, 0.19f, 0.41f));
+
+        // Later looks keep the slots: with the target gone each sensor finds out in its own frame.
+        target.Transform.Position = new Vector3(0, 0, 50);
+        int[] lost = FramesUntil(host, sensors, s => !s.canSeeTarget);
+        Assert.Equal(sensors.Length, lost.Distinct().Count());
+        Assert.All(lost, frame => Assert.InRange(frame * 0.01f, 0f, 0.21f));
+    }
+
+    [Fact]
+    public void A_switched_off_sensor_does_not_look_and_looks_again_once_back_on()
+    {
+        FOVController rider = Sensor(isPlayer: true);
+        var host = new HeadlessHost(_world, 0.02f);
+        host.Advance(0.1f);
+        rider.Enabled = false;
+        Enemy("Target", new Vector3(0, 0, 5));
+
+        host.Advance(1f);
+        Assert.False(rider.canSeeTarget);
+
+        rider.Enabled = true;
+        host.Advance(0.22f);
+        Assert.True(rider.canSeeTarget);
+    }
+
+    /// <summary>For each sensor, the frame (counted from now) in which <paramref name="condition"/> first held.</summary>
+    private static int[] FramesUntil(HeadlessHost host, FOVController[] sensors, Func<FOVController, bool> condition)
+    {
+        int[] frames = new int[sensors.Length];
+        Array.Fill(frames, -1);
+        for (int frame = 1; frame <= 100 && frames.Contains(-1); frame++)
+        {
+            host.Step();
+            for (int i = 0; i < sensors.Length; i++)
+            {
+                if (frames[i] < 0 && condition(sensors[i]))
+                {
+                    frames[i] = frame;
+                }
+            }
+        }
+
+        Assert.DoesNotContain(-1, frames);
+        return frames;
+    }
 }
