@@ -20,20 +20,20 @@ using World = Kickstand.Engine.World;
 namespace Kickstand.Benchmarks.Combat;
 
 /// <summary>
-/// One physics step of a fight on level 6: 30 sensors (the rider and 29 enemies, each with its health bar), 200
+/// One physics step of a fight on level 6: 30, 60 or 90 sensors (the rider and the enemies, each with its health bar), 200
 /// bullets in flight from both sides and 10 grenades being thrown and going off, every hit taking health and popping
 /// a number. Each measured call is one 0.02 s frame holding exactly one physics step, so it also pays for the
 /// frame's updates, bars, tweens and animations. The baseline is a bare Jitter2 world in the same run with the same
 /// bodies (the level's solid boxes, 30 characters, 210 projectiles) stepping and answering the same queries (the
 /// three sensor checks due per step, each a sphere overlap and one ray per candidate: the rider looks for enemies
 /// within its range, the alerted enemies for the bike within 100 units). At the end the fight's process prints how
-/// its frames split into phases, so the physics step itself can be told from the frame's other work.
+/// its frames split into phases, so the physics step itself can be told from the frame's other work. The world is
+/// current for the whole run, as it is inside a frame, so the shots fired between frames cost what they cost in one.
 /// </summary>
 [MemoryDiagnoser]
 public class FightStepBenchmark : IDisposable
 {
     private const float Step = 0.02f;
-    private const int Sensors = 30;
     private const int Bullets = 200;
     private const int Grenades = 10;
     private const float BulletRange = 60f;
@@ -57,8 +57,13 @@ public class FightStepBenchmark : IDisposable
     private readonly List<RigidBody> _bareCharacters = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private int _bareStep;
+    private WorldScope _current;
     private readonly ISupportMappable _riderSphere = SupportPrimitives.CreateSphere(RiderRange);
     private readonly ISupportMappable _alertSphere = SupportPrimitives.CreateSphere(FOVController.AlertRadius);
+
+    /// <summary>The characters in the fight: the rider and the rest enemies.</summary>
+    [Params(30, 60, 90)]
+    public int Sensors { get; set; } = 30;
 
     [GlobalSetup]
     public void Setup()
@@ -102,6 +107,8 @@ public class FightStepBenchmark : IDisposable
     {
         if (disposing)
         {
+            _current.Dispose();
+            _current = default;
             _bare?.Dispose();
             _bare = null!;
         }
@@ -193,6 +200,7 @@ public class FightStepBenchmark : IDisposable
     private void SetUpFight()
     {
         _world = EngineSystems.NewWorld(randomSeed: 1);
+        _current = _world.Enter();
         GameStartup.DeclareLayers(_world);
         _world.Log.Enabled = false;
         ModelContent.Register(_world.Resources);
