@@ -18,11 +18,11 @@ public sealed class MeshRenderer : Renderer
         }
     }
 
-    public override void ForEachMesh(Action<Mesh, Matrix4x4> visit)
+    public override void CollectOutline(RenderList list, Vector4 color, float width)
     {
         if (Mesh is not null)
         {
-            visit(Mesh, Transform.LocalToWorld);
+            list.Outlines.Add(new OutlineDraw(Mesh, Transform.LocalToWorld, color, width));
         }
     }
 }

@@ -101,16 +101,21 @@ public sealed class PolylineRenderer : Renderer
 
     public override void Collect(RenderList list)
     {
-        ForEachMesh((mesh, world) => list.Meshes.Add(DrawOf(mesh, world)));
+        if (Ribbon is { } ribbon)
+        {
+            list.Meshes.Add(DrawOf(ribbon, RibbonToWorld));
+        }
     }
 
-    public override void ForEachMesh(Action<Mesh, Matrix4x4> visit)
+    public override void CollectOutline(RenderList list, Vector4 color, float width)
     {
         if (Ribbon is { } ribbon)
         {
-            visit(ribbon, UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorld);
+            list.Outlines.Add(new OutlineDraw(ribbon, RibbonToWorld, color, width));
         }
     }
+
+    private Matrix4x4 RibbonToWorld => UseWorldSpace ? Matrix4x4.Identity : Transform.LocalToWorld;
 
     private Mesh BuildRibbon()
     {

@@ -14,11 +14,11 @@ public abstract class Renderer : Component
 
     public abstract Bounds Bounds { get; }
 
-    /// <summary>Adds this renderer's draws to the frame; reads the scene only.</summary>
+    /// <summary>Adds this renderer's draws to the frame; reads the scene and the list's camera only.</summary>
     public abstract void Collect(RenderList list);
 
-    /// <summary>Calls <paramref name="visit"/> with each mesh and its world matrix (outlines use this).</summary>
-    public abstract void ForEachMesh(Action<Mesh, Matrix4x4> visit);
+    /// <summary>Adds a rim around each mesh <see cref="Collect"/> draws, so the rim hugs what is on screen.</summary>
+    public abstract void CollectOutline(RenderList list, Vector4 color, float width);
 
     protected override void OnEnabled() => World.ExpectService<RenderRegistry>()?.Add(this);
 

@@ -25,22 +25,25 @@ public static class SceneRenderList
             return;
         }
 
-        foreach (var renderer in registry.Renderers)
+        // Indexed loops: a foreach over the registry's read-only lists would box an enumerator each frame.
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (InView(renderer.Bounds, viewProjection, CullMargin))
+            if (InView(renderers[i].Bounds, viewProjection, CullMargin))
             {
-                renderer.Collect(list);
+                renderers[i].Collect(list);
             }
         }
         // Rims never cast shadows, so they only need the view itself, without the margin.
-        Func<Bounds, bool> visible = bounds => InView(bounds, viewProjection, 1);
-        foreach (var outline in registry.Outlines)
+        var outlines = registry.Outlines;
+        for (int i = 0; i < outlines.Count; i++)
         {
-            outline.Collect(list, visible);
+            outlines[i].Collect(list, viewProjection);
         }
-        foreach (var effect in registry.Effects)
+        var effects = registry.Effects;
+        for (int i = 0; i < effects.Count; i++)
         {
-            effect.Collect(list);
+            effects[i].Collect(list);
         }
     }
 

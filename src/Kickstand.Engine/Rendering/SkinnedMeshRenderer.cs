@@ -4,11 +4,18 @@ namespace Kickstand.Engine.Rendering;
 
 /// <summary>
 /// A character drawn as rigid pieces that follow its bones (animation and ragdolls move the bones); one
-/// switch, one material and one bounding box for the whole body.
+/// switch, one material and one bounding box for the whole body. Beyond <see cref="LowDetailDistance"/> from
+/// the camera it draws <see cref="LowDetailParts"/> instead, when it has them: fewer, plainer pieces that a
+/// character that small on screen cannot tell apart from the full ones.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     public List<SkinPart> Parts { get; set; } = [];
+
+    public List<SkinPart> LowDetailParts { get; set; } = [];
+
+    /// <summary>From this far from the camera on (to the renderer's own entity) the low-detail parts draw.</summary>
+    public float LowDetailDistance { get; set; } = float.PositiveInfinity;
 
     public override Bounds Bounds
     {
@@ -33,9 +40,21 @@ public sealed class SkinnedMeshRenderer : Renderer
         return this;
     }
 
+    public SkinnedMeshRenderer AddLowDetailPart(Transform bone, Mesh mesh, Matrix4x4 offset)
+    {
+        LowDetailParts.Add(new SkinPart(bone, mesh, offset));
+        return this;
+    }
+
+    /// <summary>The parts drawn for a camera at <paramref name="cameraPosition"/>.</summary>
+    public List<SkinPart> PartsSeenFrom(Vector3 cameraPosition) =>
+        LowDetailParts.Count > 0 && Vector3.DistanceSquared(cameraPosition, Transform.Position) >= LowDetailDistance * LowDetailDistance
+            ? LowDetailParts
+            : Parts;
+
     public override void Collect(RenderList list)
     {
-        foreach (var part in Parts)
+        foreach (var part in PartsSeenFrom(list.Camera.Position))
         {
             if (part.Bone.Entity.ActiveInHierarchy)
             {
@@ -44,13 +63,13 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    public override void ForEachMesh(Action<Mesh, Matrix4x4> visit)
+    public override void CollectOutline(RenderList list, Vector4 color, float width)
     {
-        foreach (var part in Parts)
+        foreach (var part in PartsSeenFrom(list.Camera.Position))
         {
             if (part.Bone.Entity.ActiveInHierarchy)
             {
-                visit(part.Mesh, part.World);
+                list.Outlines.Add(new OutlineDraw(part.Mesh, part.World, color, width));
             }
         }
     }

@@ -164,6 +164,7 @@ public sealed class PlayerController : Component
         _playerFOVController.eyeHeight = EyeHeight;
         _playerFOVController.targetHeight = AimAboveTarget.Y;
         _playerFOVController.InitFOV(true);
+        AddComponent<EnemyOutlines>().sensor = _playerFOVController;
         _agent = root.Entity.GetComponent<NavigationAgent>();
     }
 

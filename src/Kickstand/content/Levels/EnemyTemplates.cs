@@ -126,7 +126,8 @@ public static class EnemyTemplates
         var root = new Entity("Enemy" + kind) { Tag = Tags.Enemy, Layer = GameLayers.Enemy };
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         HumanoidBones bones = Characters.AddEnemyBody(root, look);
-        root.AddComponent<Outline>();
+        // Off until the rider's rule puts it on: the target and the enemies near the bike wear a rim.
+        root.AddComponent<Outline>().Enabled = false;
         var body = root.AddComponent<BoxCollider>();
         body.IsTrigger = true;
         body.Size = BodySize;
