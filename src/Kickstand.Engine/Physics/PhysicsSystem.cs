@@ -470,7 +470,6 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 continue;
             }
 
-            WorldShape shape = collider.WorldShape;
             Aabb bounds = collider.WorldBounds;
             Vector3 sweep = Vector3.Zero;
             if (body is { IsSimulated: true })
@@ -482,15 +481,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
                 }
             }
 
-            _tracker.Add(new TrackedCollider
-            {
-                Collider = collider,
-                Shape = shape,
-                Sweep = sweep,
-                Bounds = bounds,
-                Layer = collider.Entity.Layer,
-                Owner = (object?)body ?? collider.Entity,
-            });
+            _tracker.Add(collider, bounds, sweep, collider.Entity.Layer, (object?)body ?? collider.Entity);
         }
 
         _entered.Clear();

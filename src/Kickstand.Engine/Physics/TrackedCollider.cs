@@ -5,8 +5,8 @@ namespace Kickstand.Engine.Physics;
 /// <summary>One collider as the overlap tracker sees it during a step.</summary>
 internal struct TrackedCollider
 {
+    /// <summary>The collider, whose <see cref="Collider.WorldShape"/> is its shape at the step's end.</summary>
     public Collider Collider;
-    public WorldShape Shape;
 
     /// <summary>How far the shape moved during the step; fast movers are tested along the way.</summary>
     public Vector3 Sweep;

@@ -164,4 +164,43 @@ public class TriggerEventTests
         Assert.True(bullet.Transform.Position.Z > targetDistance + 1f, $"the bullet stopped at {bullet.Transform.Position}");
         Assert.Equal(["Target enter Bullet", "Bullet enter Target", "Target leave Bullet", "Bullet leave Target"], f.Events);
     }
+
+    [Fact]
+    public void Every_pair_with_a_trigger_that_touches_is_reported_among_small_and_level_long_triggers()
+    {
+        var f = new PhysicsFixture();
+        var random = new Random(3);
+        float Range(float low, float high) => low + (random.NextSingle() * (high - low));
+        for (int i = 0; i < 120; i++)
+        {
+            var at = new Vector3(Range(-4f, 4f), Range(0f, 2f), Range(0f, 100f));
+            f.Listen(i % 2 == 0 ? f.Sphere("Bullet" + i, at, Range(0.05f, 0.4f), trigger: true) : f.Box("Crate" + i, at, new Vector3(Range(0.2f, 1.5f)), trigger: i % 3 == 0));
+        }
+
+        // Walls and volumes that run along most of the level, among which the small ones are spread.
+        f.Listen(f.Box("Lane", new Vector3(0f, 1f, 50f), new Vector3(2f, 0.5f, 90f), trigger: true));
+        f.Listen(f.Box("Verge", new Vector3(3.5f, 1f, 40f), new Vector3(1f, 2f, 60f), trigger: true));
+        f.Listen(f.Box("Wall", new Vector3(-3.5f, 1f, 50f), new Vector3(0.3f, 2f, 100f)));
+
+        f.Steps(1);
+
+        var expected = new SortedSet<string>();
+        IReadOnlyList<Collider> colliders = f.Physics.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                if ((colliders[i].IsTrigger || colliders[j].IsTrigger) && ShapeGeometry.Overlap(colliders[i].ToWorld(), colliders[j].ToWorld(), 0.01f))
+                {
+                    expected.Add(PairName(colliders[i].Name, colliders[j].Name));
+                }
+            }
+        }
+
+        var reported = new SortedSet<string>(f.Events.Select(e => e.Split(" enter ")).Select(names => PairName(names[0], names[1])));
+        Assert.True(expected.Count > 50, $"only {expected.Count} overlaps in the scene");
+        Assert.Equal(expected, reported);
+    }
+
+    private static string PairName(string a, string b) => string.CompareOrdinal(a, b) < 0 ? a + "+" + b : b + "+" + a;
 }
