@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 
 if (args is ["level-view", .. var rest])
 {
-    return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest.FirstOrDefault());
+    return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest);
 }
 
 if (args is ["ui-screen", .. var uiRest])

@@ -1,194 +1,280 @@
 using System.Diagnostics;
-using System.Numerics;
-using Kickstand.Content.Models;
+using System.Globalization;
+using Kickstand.Combat;
+using Kickstand.Desktop;
 using Kickstand.Engine;
-using Kickstand.Engine.Rendering;
-using Kickstand.Engine.Rendering.Raylib;
-using Kickstand.Names;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using RlColor = Raylib_cs.Color;
-using WeaponModels = Kickstand.Content.Models.Weapons;
 
 namespace Kickstand.Benchmarks.Rendering;
 
 /// <summary>
-/// Frame time of a synthetic level view in a 1280 × 720 window: six map pieces and the exit (40 × 200 m),
-/// 30 characters, 150 projectiles, 30 health bars and a 40-widget HUD, against a bare raylib loop that
-/// draws the same meshes one by one with the default shader, in the same run. Needs a display
-/// (xvfb-run); run with the argument "level-view", optionally followed by a PNG path for the last frame.
+/// Frame time of a fight on level 6 seen by the game's camera in a 1280 × 720 window (see <see cref="FightView"/>),
+/// drawn by the window's own scene drawer (the lit 3D view, then the in-game HUD through the UI overlay), against a
+/// bare raylib loop that draws the same meshes one by one with the default shader. Game and bare blocks alternate
+/// for three rounds; the medians and their ratio are printed, then a breakdown of the fight's frame and its counts.
+/// "--characters 30,60,90" runs the same view with each number of fighters instead and prints what a character
+/// adds to the frame. Needs a display (xvfb-run). Arguments after "level-view": an optional PNG path for a last
+/// frame, "--characters" and a list, "--msaa" for the window's 4× multisampling.
 /// </summary>
 public static class LevelViewFrameBenchmark
 {
-    private const int WarmupFrames = 30;
-    private const int MeasuredFrames = 300;
+    private const int WarmupFrames = 60;
+    private const int BlockFrames = 200;
+    private const int Rounds = 3;
+    private const int FightCharacters = 30;
 
-    public static int Run(string? shot = null)
+    public static int Run(IReadOnlyList<string> args)
     {
-        var host = new HeadlessHost();
-        var world = host.World;
-        var rider = BuildLevel(world);
-        host.Step();
+        string? shot = null;
+        int[]? sweep = null;
+        bool msaa = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--characters" when i + 1 < args.Count:
+                    sweep = [.. args[++i].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
+                    break;
+                case "--msaa":
+                    msaa = true;
+                    break;
+                default:
+                    shot = args[i];
+                    break;
+            }
+        }
 
+        List<FightView> fights = [.. (sweep ?? [FightCharacters]).Select(n => FightView.Start(n))];
         SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(1280, 720, "Kickstand level view benchmark");
+        if (msaa)
+        {
+            SetConfigFlags(ConfigFlags.Msaa4xHint);
+        }
+
+        InitWindow(FightView.Width, FightView.Height, "Kickstand level view benchmark");
         try
         {
-            var list = new RenderList();
-            using var renderer = new RaylibSceneRenderer();
-            double game = Median(MeasuredFrames, frame =>
+            using var drawer = new RenderedSceneDrawer();
+            foreach (FightView fight in fights)
             {
-                rider.Transform.Position = new Vector3(MathF.Sin(frame * 0.02f) * 3, 0, 60 + frame * 0.05f);
-                host.Step();
-                SceneRenderList.Build(world, list);
-                BeginDrawing();
-                ClearBackground(new RlColor(158, 204, 242, 255));
-                renderer.Draw(list, GetScreenWidth(), GetScreenHeight());
-                DrawHealthBars(world);
-                DrawHud();
-                if (shot is not null && frame == WarmupFrames + MeasuredFrames - 1)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    var image = LoadImageFromScreen();
-                    ExportImage(image, shot);
-                    UnloadImage(image);
-                }
-                EndDrawing();
-            });
-            int meshes = list.Meshes.Count;
-            double bare = BareLoop(list);
-            Console.WriteLine($"Level view: {meshes} meshes, {list.Particles.Count} particles, {renderer.LastDrawCalls} instanced calls");
-            Console.WriteLine($"Median frame: {game:F2} ms ({1000 / game:F0} fps); bare raylib loop with the same {meshes} meshes: {bare:F2} ms; ratio {game / bare:F2}");
+                GameBlock(fight, drawer, WarmupFrames);
+            }
+
+            if (sweep is null)
+            {
+                MeasureFight(fights[0], drawer);
+            }
+            else
+            {
+                MeasureSweep(fights, drawer);
+            }
+
+            if (shot is not null)
+            {
+                Shot(fights[^1], drawer, shot);
+            }
+
+            if (fights.FirstOrDefault(f => !f.StillFighting) is { } ended)
+            {
+                Console.WriteLine($"FAIL: the fight of {ended.Characters} characters ended while it was measured");
+                return 1;
+            }
         }
         finally
         {
             CloseWindow();
+            foreach (FightView fight in fights)
+            {
+                fight.Dispose();
+            }
         }
+
         return 0;
     }
 
-    private static Entity BuildLevel(World world)
+    private static void MeasureFight(FightView fight, RenderedSceneDrawer drawer)
     {
-        float z = 0;
-        for (int n = 1; n <= 6; n++)
+        var game = new List<double>();
+        var bare = new List<double>();
+        BareMeshLoop? loop = null;
+        try
         {
-            world.Instantiate(MapKit.Piece(n), new Vector3(0, 0, z), Quaternion.Identity);
-            z += MapKit.PieceLength;
-        }
-        world.Instantiate(MapKit.Exit(), new Vector3(0, 0, z), Quaternion.Identity);
-        var looks = Enum.GetValues<EnemyLook>();
-        var random = new Random(5);
-        for (int i = 0; i < 29; i++)
-        {
-            var enemy = world.Instantiate(Characters.Enemy(looks[i % looks.Length]), new Vector3(random.NextSingle() * 24 - 12, 0, 40 + random.NextSingle() * 50), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6));
-            enemy.Tag = Tags.Enemy;
-        }
-        var bike = world.CreateEntity("Motor");
-        var model = world.Instantiate(Vehicles.Bike(1), bike.Transform);
-        var player = world.Instantiate(Characters.Rider(), bike.Transform);
-        Assert(model is not null && player is not null);
-        for (int i = 0; i < 150; i++)
-        {
-            world.Instantiate(WeaponModels.Bullet("AR"), new Vector3(random.NextSingle() * 30 - 15, 1, 45 + random.NextSingle() * 40), Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6));
-        }
-        var cameraEntity = world.CreateEntity("Main Camera");
-        cameraEntity.Tag = Camera.MainCameraTag;
-        cameraEntity.AddComponent<Camera>();
-        var virtualCamera = world.CreateEntity(EntityNames.PlayerCamera).AddComponent<VirtualCamera>();
-        virtualCamera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, MathF.Atan2(12, 3.6f), 0);
-        virtualCamera.Follow = bike.Transform;
-        return bike;
-    }
-
-    private static void Assert(bool condition)
-    {
-        if (!condition)
-        {
-            throw new InvalidOperationException("The benchmark level could not be built.");
-        }
-    }
-
-    /// <summary>Stand-ins for the world-space health bars: a bar over each character's head.</summary>
-    private static void DrawHealthBars(World world)
-    {
-        var camera = Camera.Main(world)!;
-        foreach (var enemy in world.FindAllWithTag(Tags.Enemy))
-        {
-            if (camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0, 2.2f, 0)) is { } p)
+            for (int round = 0; round < Rounds; round++)
             {
-                DrawRectangle((int)p.X - 30, (int)p.Y, 60, 8, RlColor.DarkGray);
-                DrawRectangle((int)p.X - 29, (int)p.Y + 1, 40, 6, RlColor.Green);
+                game.Add(GameBlock(fight, drawer, BlockFrames));
+                // The bare loop draws the meshes of the game's first measured frame, every round.
+                loop ??= new BareMeshLoop(drawer.LastList);
+                bare.Add(Median(BlockFrames, loop.Frame));
+                Console.WriteLine($"Round {round + 1}: game {game[^1]:F2} ms, bare {bare[^1]:F2} ms, ratio {game[^1] / bare[^1]:F2}");
             }
+
+            double g = Median(game);
+            double b = Median(bare);
+            Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {g:F2} ms ({1000 / g:F0} fps); " +
+                $"bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; ratio {g / b:F2} (rounds {string.Join(", ", game.Zip(bare, (x, y) => (x / y).ToString("F2", CultureInfo.InvariantCulture)))})");
         }
-        DrawRectangle(610, 300, 60, 8, RlColor.Green);
+        finally
+        {
+            loop?.Dispose();
+        }
+
+        Breakdown(fight, drawer);
     }
 
-    /// <summary>Forty HUD widgets: panels, bars, icons and labels.</summary>
-    private static void DrawHud()
+    /// <summary>Where the fight's frame goes, each part waited on until the GL has drawn it, and what it holds.</summary>
+    private static void Breakdown(FightView fight, RenderedSceneDrawer drawer)
     {
-        for (int i = 0; i < 10; i++)
+        string[] parts = ["simulation step", "render-list build", "3D draw", "overlay/HUD draw", "buffer swap", "whole frame"];
+        var times = parts.Select(_ => new List<double>(BlockFrames)).ToArray();
+        long drawStart = 0;
+        long listDone = 0;
+        long sceneDone = 0;
+        long overlaysDone = 0;
+        drawer.StageEnded = stage =>
         {
-            DrawRectangle(20 + i * 70, 640, 60, 60, new RlColor(30, 30, 40, 200));
-            DrawRectangle(24 + i * 70, 644, 52, 40, RlColor.Orange);
-            DrawRectangle(24 + i * 70, 688, 52, 8, RlColor.SkyBlue);
-            DrawText($"{i * 7}", 30 + i * 70, 650, 20, RlColor.White);
-        }
-    }
-
-    private static unsafe double BareLoop(RenderList list)
-    {
-        var material = LoadMaterialDefault();
-        var uploaded = new Dictionary<Kickstand.Engine.Rendering.Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
-        var draws = list.Meshes.Select(d =>
-        {
-            if (!uploaded.TryGetValue(d.Mesh, out var gpu))
+            GlFinish.Now();
+            long now = Stopwatch.GetTimestamp();
+            switch (stage)
             {
-                gpu = new Raylib_cs.Mesh(d.Mesh.VertexCount, d.Mesh.TriangleCount);
-                gpu.AllocVertices();
-                gpu.AllocNormals();
-                gpu.AllocIndices();
-                d.Mesh.Positions.CopyTo(gpu.VerticesAs<Vector3>());
-                d.Mesh.Normals.CopyTo(gpu.NormalsAs<Vector3>());
-                d.Mesh.Indices.CopyTo(gpu.IndicesAs<ushort>());
-                UploadMesh(ref gpu, false);
-                uploaded[d.Mesh] = gpu;
+                case DrawStage.RenderList:
+                    listDone = now;
+                    break;
+                case DrawStage.Scene:
+                    sceneDone = now;
+                    break;
+                case DrawStage.Overlays:
+                    overlaysDone = now;
+                    break;
             }
-            return (Gpu: gpu, World: Matrix4x4.Transpose(d.World * Matrix4x4.CreateScale(-1, 1, 1)));
-        }).ToArray();
-        var view = list.Camera;
-        var camera = new Camera3D(view.Position * new Vector3(-1, 1, 1), (view.Position + view.Forward * 10) * new Vector3(-1, 1, 1), Vector3.UnitY, view.FieldOfViewDegrees, CameraProjection.Perspective);
-        double median = Median(MeasuredFrames, _ =>
+        };
+        void Draw()
         {
             BeginDrawing();
-            ClearBackground(RlColor.SkyBlue);
-            BeginMode3D(camera);
-            foreach (var (gpu, world) in draws)
-            {
-                DrawMesh(gpu, material, world);
-            }
-            EndMode3D();
-            EndDrawing();
-        });
-        foreach (var gpu in uploaded.Values)
-        {
-            UnloadMesh(gpu);
+            drawStart = Stopwatch.GetTimestamp();
+            drawer.Draw(fight.World);
         }
-        return median;
+
+        try
+        {
+            for (int frame = 0; frame < BlockFrames; frame++)
+            {
+                fight.KeepGoing();
+                long start = Stopwatch.GetTimestamp();
+                fight.Tick(Draw);
+                long ticked = Stopwatch.GetTimestamp();
+                EndDrawing();
+                GlFinish.Now();
+                long end = Stopwatch.GetTimestamp();
+                FrameStats stats = fight.World.Stats;
+                times[0].Add((stats.LastWork - stats.Last(FramePhase.Draw)).TotalMilliseconds);
+                times[1].Add(Stopwatch.GetElapsedTime(drawStart, listDone).TotalMilliseconds);
+                times[2].Add(Stopwatch.GetElapsedTime(listDone, sceneDone).TotalMilliseconds);
+                times[3].Add(Stopwatch.GetElapsedTime(sceneDone, overlaysDone).TotalMilliseconds);
+                times[4].Add(Stopwatch.GetElapsedTime(ticked, end).TotalMilliseconds);
+                times[5].Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            drawer.StageEnded = null;
+        }
+
+        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {BlockFrames} frames, each part waited on until drawn): " +
+            string.Join(", ", parts.Zip(times, (part, t) => $"{part} {Median(t):F2} ms")));
+        var list = drawer.LastList;
+        int meshes = list.Meshes.Select(d => d.Mesh).Distinct().Count();
+        int bars = fight.World.FindComponents<HealthController>().Count(h => h._healthBarObj is not null);
+        int numbers = fight.World.FindComponents<DamageTextController>().Count;
+        Console.WriteLine($"{fight.Characters} characters, counts: {list.Meshes.Count} mesh instances of {meshes} meshes, {list.Outlines.Count} outlines, {list.Particles.Count} particles, " +
+            $"{drawer.LastDrawCalls} instanced draw calls; {fight.CharactersOnScreen()} of {fight.Characters} characters on screen, " +
+            $"{fight.ProjectilesInFlight()} projectiles in flight, {bars} health bars, {numbers} damage numbers showing, special {(fight.SpecialShowing ? "showing" : "not showing")}");
     }
 
-    private static double Median(int frames, Action<int> frame)
+    private static void MeasureSweep(List<FightView> fights, RenderedSceneDrawer drawer)
+    {
+        var times = fights.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+        {
+            for (int i = 0; i < fights.Count; i++)
+            {
+                times[i].Add(GameBlock(fights[i], drawer, BlockFrames));
+            }
+
+            Console.WriteLine($"Round {round + 1}: " + string.Join(", ", fights.Select((f, i) => $"{f.Characters} characters {times[i][^1]:F2} ms")));
+        }
+
+        double[] medians = [.. times.Select(Median)];
+        for (int i = 0; i < fights.Count; i++)
+        {
+            string added = i == 0 ? string.Empty :
+                $"; {(medians[i] - medians[i - 1]) / (fights[i].Characters - fights[i - 1].Characters):F4} ms per character added since {fights[i - 1].Characters}";
+            Console.WriteLine($"{fights[i].Characters} characters: median frame {medians[i]:F2} ms{added}");
+        }
+
+        if (fights.Count > 1)
+        {
+            Console.WriteLine($"{fights[0].Characters} → {fights[^1].Characters} characters: {(medians[^1] - medians[0]) / (fights[^1].Characters - fights[0].Characters):F4} ms per character");
+        }
+
+        foreach (FightView fight in fights)
+        {
+            Breakdown(fight, drawer);
+        }
+    }
+
+    /// <summary>One frame as the window draws it, with the screenshot taken where the window takes it.</summary>
+    private static void Shot(FightView fight, RenderedSceneDrawer drawer, string path)
+    {
+        fight.KeepGoing();
+        fight.Tick(() =>
+        {
+            BeginDrawing();
+            drawer.Draw(fight.World);
+            Screenshot.Save(path);
+        });
+        EndDrawing();
+    }
+
+    /// <summary>The median frame of <paramref name="frames"/> frames of the fight: the world's frame with the
+    /// window's drawing in its draw phase, then the buffer swap, as the window runs it.</summary>
+    private static double GameBlock(FightView fight, RenderedSceneDrawer drawer, int frames)
+    {
+        void Draw()
+        {
+            BeginDrawing();
+            drawer.Draw(fight.World);
+        }
+
+        var times = new List<double>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            fight.KeepGoing();
+            long start = Stopwatch.GetTimestamp();
+            fight.Tick(Draw);
+            EndDrawing();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        return Median(times);
+    }
+
+    private static double Median(int frames, Action frame)
     {
         var times = new List<double>(frames);
-        for (int i = 0; i < WarmupFrames + frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            frame(i);
-            if (i >= WarmupFrames)
-            {
-                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
+            frame();
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
-        times.Sort();
-        return times[times.Count / 2];
+
+        return Median(times);
+    }
+
+    private static double Median(List<double> times)
+    {
+        var sorted = times.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 }
