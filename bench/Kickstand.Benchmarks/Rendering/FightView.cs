@@ -43,7 +43,6 @@ internal sealed class FightView : IDisposable
     private readonly HeadlessHost _host;
     private readonly List<HealthController> _healths = [];
     private readonly List<(AmmoController Ammo, Entity Back, Entity Spawn)> _topUps = [];
-    private readonly Entity _rider;
     private int _frame;
     private int _nextTopUp;
 
@@ -73,8 +72,7 @@ internal sealed class FightView : IDisposable
         // The camera settles behind the standing bike before the fighters are placed in its view.
         _host.Step(90);
         Entity motor = World.FindWithTag(Tags.Motor)!;
-        _rider = motor.Transform.Find(EntityNames.Rider)!.Entity;
-        HealthController riderHealth = _rider.GetComponent<HealthController>()!;
+        HealthController riderHealth = motor.Transform.Find(EntityNames.Rider)!.Entity.GetComponent<HealthController>()!;
         // A grenade, a tornado tick and a dozen bullets can land in one frame: far more than a third of a rider's health.
         Toughen(riderHealth, RiderHealth);
         _healths.Add(riderHealth);
