@@ -8,6 +8,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        var times = new StartupTimes();
         (CommandLine? options, string? error) = CommandLine.Parse(args);
         if (options is null)
         {
@@ -49,6 +50,11 @@ internal static class Program
             return ExitCodes.NoDisplay;
         }
 
+        if (!headless && !played)
+        {
+            JitProfile.Start(dataDirectory);
+        }
+
         // A played run is reproducible from its seed; a person's game is not.
         var world = played ? new World(options.Seed) : new World();
         using var logFile = LogSinks.Attach(world.Log, dataDirectory);
@@ -56,14 +62,16 @@ internal static class Program
         // The one world of the program is current for the whole run, so frames do not switch it back and forth.
         using WorldScope current = world.Enter();
 
-        GameStartup.Configure(world, dataDirectory, useAudioDevice: !headless && SoundDevices.Present(world.Log));
+        void Configure() => GameStartup.Configure(world, dataDirectory, useAudioDevice: !headless && SoundDevices.Present(world.Log));
         string firstScene = options.Scene ?? GameStartup.FirstScene;
 
         try
         {
             if (played)
             {
-                int playedExit = AutoplaySession.Run(world, options, firstScene, headless ? null : run => new WindowHost(world, options, dataDirectory).Run(firstScene, run));
+                Configure();
+                int playedExit = AutoplaySession.Run(world, options, firstScene, headless ? null : run =>
+                    new WindowHost(world, options, dataDirectory, times).Run(BackgroundStart.Run(world, () => world.LoadSceneNow(firstScene)), run));
                 if (options.Stats)
                 {
                     FrameStatsReport.Write(world, Console.Out);
@@ -74,12 +82,20 @@ internal static class Program
 
             if (options.Headless)
             {
+                Configure();
                 return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
             }
 
-            int exitCode = new WindowHost(world, options, dataDirectory).Run(firstScene);
+            // The window opens while the world is set up and its first scene built (with the save loaded) on another thread.
+            var start = BackgroundStart.Run(world, () =>
+            {
+                Configure();
+                world.LoadSceneNow(firstScene);
+            });
+            int exitCode = new WindowHost(world, options, dataDirectory, times).Run(start);
             if (options.Stats)
             {
+                Console.WriteLine(times.Line());
                 FrameStatsReport.Write(world, Console.Out);
             }
 

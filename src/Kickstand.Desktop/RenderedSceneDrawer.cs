@@ -1,6 +1,9 @@
+using System.Numerics;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.Rendering.Raylib;
+using Kickstand.Engine.UI;
+using Kickstand.Engine.UI.Raylib;
 using static Raylib_cs.Raylib;
 
 namespace Kickstand.Desktop;
@@ -9,10 +12,11 @@ namespace Kickstand.Desktop;
 /// The lit 3D view of the world from its main camera, then every registered overlay (the screen-space
 /// user interface) on top.
 /// </summary>
-internal sealed class RenderedSceneDrawer : ISceneDrawer
+internal sealed class RenderedSceneDrawer : IDisposable
 {
     private readonly RaylibSceneRenderer _renderer = new();
     private readonly RenderList _list = new();
+    private RaylibUiBackend? _interface;
 
     /// <summary>Called as each part of the frame is done; a benchmark's way to time them. Null in the game.</summary>
     public Action<DrawStage>? StageEnded { get; set; }
@@ -25,6 +29,15 @@ internal sealed class RenderedSceneDrawer : ISceneDrawer
 
     public void Draw(World world)
     {
+        if (_interface is { } prepared)
+        {
+            _interface = null;
+            foreach (UiOverlayDrawer overlay in OverlayDrawers.For(world).Drawers.OfType<UiOverlayDrawer>())
+            {
+                overlay.UseBackend(prepared);
+            }
+        }
+
         SceneRenderList.Build(world, _list);
         StageEnded?.Invoke(DrawStage.RenderList);
         var sky = _list.Lighting.SkyColor * 255;
@@ -46,5 +59,37 @@ internal sealed class RenderedSceneDrawer : ISceneDrawer
         StageEnded?.Invoke(DrawStage.Overlays);
     }
 
-    public void Dispose() => _renderer.Dispose();
+    /// <summary>
+    /// Uploads the interface's fonts (rasterised on another thread) before there is a world to draw, so the first
+    /// frame does not; the world's interface takes them over at the first draw.
+    /// </summary>
+    public void PrepareInterface(UiFontAtlases fonts) => _interface = new RaylibUiBackend(fonts);
+
+    /// <summary>
+    /// Draws a stand-in of each kind of thing a frame holds (a box casting a shadow, its outline, see-through and
+    /// glowing surfaces, particles, then the interface's rectangles, images and letters) before the first frame,
+    /// while the first scene is still being built: a software renderer compiles a program for each way of drawing
+    /// the first time it meets it. The first frame clears the picture.
+    /// </summary>
+    public void Warm()
+    {
+        var list = new RenderList();
+        Mesh box = Primitives.Box(Vector3.One);
+        foreach (SurfaceBlend blend in Enum.GetValues<SurfaceBlend>())
+        {
+            list.Meshes.Add(new MeshDraw(box, Matrix4x4.Identity, Vector4.One, new SurfaceStyle(null, Vector2.One, blend, Unlit: false), CastShadows: true));
+        }
+
+        list.Outlines.Add(new OutlineDraw(box, Matrix4x4.Identity, Vector4.One, 0.05f));
+        list.Particles.Add(new ParticleDraw(Vector3.Zero, 1f, Vector4.One, Additive: false));
+        list.Particles.Add(new ParticleDraw(Vector3.Zero, 1f, Vector4.One, Additive: true));
+        _renderer.Draw(list, GetScreenWidth(), GetScreenHeight());
+        _interface?.Warm();
+    }
+
+    public void Dispose()
+    {
+        _interface?.Dispose();
+        _renderer.Dispose();
+    }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using Kickstand.Autoplay;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Engine.UI;
+using Kickstand.Engine.UI.Raylib;
 using Kickstand.Flow;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,9 +22,10 @@ internal sealed class WindowHost
     private readonly World _world;
     private readonly CommandLine _options;
     private readonly string _dataDirectory;
+    private readonly StartupTimes _times;
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
-    private ISceneDrawer? _drawer;
+    private RenderedSceneDrawer? _drawer;
     private string? _screenshotPath;
     private bool _screenshotFailed;
 
@@ -30,43 +33,56 @@ internal sealed class WindowHost
     private WindowPlacement? _windowed;
     private bool _focused;
 
-    public WindowHost(World world, CommandLine options, string dataDirectory)
+    public WindowHost(World world, CommandLine options, string dataDirectory, StartupTimes times)
     {
         _world = world;
         _options = options;
         _dataDirectory = dataDirectory;
+        _times = times;
         _drawFrame = DrawFrame;
     }
 
+    /// <param name="start">The world's set-up and first scene, under way on another thread; the window waits for it
+    /// before its first frame and touches the world only after.</param>
     /// <param name="autoplay">A bot's or a recording's run to draw, at a fixed frame time; null for a person's game.</param>
-    public int Run(string firstScene, AutoplayRun? autoplay = null)
+    public int Run(BackgroundStart start, AutoplayRun? autoplay = null)
     {
+        // Read beside the window's opening, so the file's parser is ready when the window is placed.
+        Task<WindowPlacement?> saved = Task.Run(() => WindowPlacement.Load(_dataDirectory, _world.Log));
+        Task<UiFontAtlases> fonts = Task.Run(() => UiFontAtlases.Rasterise(SystemFonts.Find(_world.Log)));
         RaylibLog.RouteTo(_world.Log);
 
         // Hidden until it has its place, so it does not jump on the screen.
         ConfigFlags pacing = _options.Uncapped ? 0 : ConfigFlags.VSyncHint;
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | pacing | ConfigFlags.HiddenWindow);
+        SetConfigFlags(ConfigFlags.ResizableWindow | pacing | ConfigFlags.HiddenWindow);
         InitWindow(WindowPlacement.LandscapeWidth, WindowPlacement.LandscapeHeight, "Kickstand");
-        PlaceWindow();
-        ClearWindowState(ConfigFlags.HiddenWindow);
-        _focused = IsWindowFocused();
-        SetTargetFPS(_options.Uncapped ? 0 : 60);
-        SetExitKey(KeyboardKey.Null);
         int exitCode = 0;
         try
         {
-            using ISceneDrawer drawer = new RenderedSceneDrawer();
+            PlaceWindow(saved.Result);
+            ClearWindowState(ConfigFlags.HiddenWindow);
+            _times.WindowOpen();
+            _focused = IsWindowFocused();
+            SetTargetFPS(_options.Uncapped ? 0 : 60);
+            SetExitKey(KeyboardKey.Null);
+
+            // The shaders compile while the scene is still being built.
+            using var drawer = new RenderedSceneDrawer();
             _drawer = drawer;
+            drawer.PrepareInterface(fonts.Result);
+            drawer.Warm();
+            start.Wait();
+            _times.SceneReady();
             if (_options.ShowNavigation)
             {
                 NavigationDebugOverlay.Show(_world);
             }
 
-            _world.LoadSceneNow(firstScene);
             exitCode = Loop(autoplay);
         }
         finally
         {
+            start.Join();
             _drawer = null;
             KeepPlacement();
             CloseWindow();
@@ -119,6 +135,7 @@ internal sealed class WindowHost
 
             // The swap and the wait for the next frame come after the frame: its interval shows them, its phases do not.
             EndDrawing();
+            _times.FirstFrame();
             if (_screenshotFailed)
             {
                 return ExitCodes.ScreenshotFailed;
@@ -134,7 +151,7 @@ internal sealed class WindowHost
     }
 
     /// <summary>Puts the window where the last run left it, or fits it to the monitor it opened on.</summary>
-    private void PlaceWindow()
+    private void PlaceWindow(WindowPlacement? saved)
     {
         var monitors = new List<ScreenArea>();
         for (int i = 0; i < GetMonitorCount(); i++)
@@ -149,7 +166,7 @@ internal sealed class WindowHost
         }
 
         int current = Math.Clamp(GetCurrentMonitor(), 0, monitors.Count - 1);
-        WindowPlacement place = WindowPlacement.Load(_dataDirectory, _world.Log)?.OnOneOf(monitors) ?? WindowPlacement.Fit(monitors[current]);
+        WindowPlacement place = saved?.OnOneOf(monitors) ?? WindowPlacement.Fit(monitors[current]);
         SetWindowSize(place.Width, place.Height);
         SetWindowPosition(place.X, place.Y);
         _windowed = place with { FullScreen = false };

@@ -6,7 +6,9 @@ namespace Kickstand.Engine.Audio;
 /// <summary>
 /// Plays through the audio device. A one-shot clip becomes a sound with a few extra voices (aliases sharing its
 /// samples) so that overlapping shots do not cut each other off; a loop becomes a music stream, which repeats
-/// without a gap. Device objects are made the first time a clip plays and kept until the backend is disposed.
+/// without a gap. Device objects are made the first time a clip plays and kept until the backend is disposed. A clip
+/// still being made in the background waits in a slot of its own and starts, with what was asked of it meanwhile,
+/// in the first update after it is done.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -16,6 +18,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, List<LoopStream>> _loops = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, IVoiceSlot> _voices = [];
     private readonly List<int> _finished = [];
+    private readonly List<(int Id, WaitingSlot Slot)> _done = [];
     private readonly DebugLog _log;
     private int _nextId;
     private bool _disposed;
@@ -47,7 +50,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return default;
         }
 
-        IVoiceSlot? slot = loop ? AcquireLoop(clip) : AcquireSound(clip);
+        IVoiceSlot? slot = !clip.IsReady ? new WaitingSlot(clip, loop) : loop ? AcquireLoop(clip) : AcquireSound(clip);
         if (slot is null)
         {
             return default;
@@ -96,6 +99,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 continue;
             }
 
+            if (slot is WaitingSlot { Clip.IsReady: true } waiting)
+            {
+                _done.Add((id, waiting));
+            }
+
             slot.Update();
         }
 
@@ -105,6 +113,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         _finished.Clear();
+        foreach ((int id, WaitingSlot waiting) in _done)
+        {
+            StartWaiting(id, waiting);
+        }
+
+        _done.Clear();
+    }
+
+    private void StartWaiting(int id, WaitingSlot waiting)
+    {
+        AudioClip clip = waiting.Clip;
+        if (clip.Failure is { } failure)
+        {
+            _log.Exception(failure, $"Making the clip '{clip.Name}'");
+        }
+
+        IVoiceSlot? slot = waiting.Loop ? AcquireLoop(clip) : AcquireSound(clip);
+        if (slot is null)
+        {
+            _voices.Remove(id);
+            return;
+        }
+
+        slot.Start(id, waiting.Volume);
+        slot.SetPitch(waiting.Pitch);
+        _voices[id] = slot;
     }
 
     public void Dispose()
@@ -193,6 +227,40 @@ public sealed class RaylibAudioBackend : IAudioBackend
         void SetPitch(float pitch);
 
         void Update();
+    }
+
+    /// <summary>A voice whose clip is still being made: it keeps its volume and pitch until it can start.</summary>
+    private sealed class WaitingSlot(AudioClip clip, bool loop) : IVoiceSlot
+    {
+        private bool _stopped;
+
+        public AudioClip Clip { get; } = clip;
+
+        public bool Loop { get; } = loop;
+
+        public int OwnerId { get; private set; }
+
+        public bool IsPlaying => !_stopped;
+
+        public float Volume { get; private set; }
+
+        public float Pitch { get; private set; } = 1f;
+
+        public void Start(int ownerId, float volume)
+        {
+            OwnerId = ownerId;
+            Volume = volume;
+        }
+
+        public void Stop() => _stopped = true;
+
+        public void SetVolume(float volume) => Volume = volume;
+
+        public void SetPitch(float pitch) => Pitch = pitch;
+
+        public void Update()
+        {
+        }
     }
 
     private sealed class SoundSlot(Sound sound) : IVoiceSlot

@@ -4,12 +4,14 @@ namespace Kickstand.Engine;
 /// The debug log. Diagnostics (<see cref="Info"/>, <see cref="Warning"/>) obey <see cref="Enabled"/>, which the
 /// game switches off at start-up; errors are always written, so a failure in front of a player leaves a trace.
 /// Writing never throws: the handlers that log a failure must not fail in turn, so a receiver that throws loses
-/// that entry, and the first such loss is reported on the standard error stream.
+/// that entry, and the first such loss is reported on the standard error stream. Entries may come from more than one
+/// thread (the window library's messages while the first scene is built on another); they are written one at a time.
 /// </summary>
 public sealed class DebugLog
 {
     private readonly List<LogEntry> _captured = [];
     private readonly TextWriter _fallback;
+    private readonly Lock _writing = new();
     private bool _lossReported;
 
     public DebugLog()
@@ -54,6 +56,14 @@ public sealed class DebugLog
     public void ClearCaptured() => _captured.Clear();
 
     private void Write(LogEntry entry)
+    {
+        lock (_writing)
+        {
+            WriteOne(entry);
+        }
+    }
+
+    private void WriteOne(LogEntry entry)
     {
         if (Capture)
         {

@@ -23,4 +23,23 @@ public class DebugLogTests
         Assert.Contains("No space left on device", reported);
         Assert.Single(reported.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
+
+    [Fact]
+    public void Entries_written_from_several_threads_at_once_reach_a_receiver_one_at_a_time()
+    {
+        var log = new DebugLog();
+        var received = new List<string>();
+        log.Written += entry => received.Add(entry.Message);
+
+        Parallel.For(0, 8, thread =>
+        {
+            for (int i = 0; i < 500; i++)
+            {
+                log.Error($"{thread}/{i}");
+            }
+        });
+
+        Assert.Equal(8 * 500, received.Count);
+        Assert.Equal(8 * 500, received.Distinct().Count());
+    }
 }

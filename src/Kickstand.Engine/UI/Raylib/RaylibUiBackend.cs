@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -13,20 +14,26 @@ namespace Kickstand.Engine.UI.Raylib;
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IDisposable
 {
-    private const int SmallAtlasSize = 48;
-    private const int LargeAtlasSize = 128;
-
     private readonly Dictionary<PixelImage, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly FontSet _fonts;
     private readonly FontFaces _regular;
     private readonly FontFaces _bold;
 
     public RaylibUiBackend(FontSet fonts)
+        : this(UiFontAtlases.Rasterise(fonts))
     {
-        _fonts = fonts;
-        _regular = FontFaces.Load(fonts.RegularPath);
-        _bold = fonts.BoldPath == fonts.RegularPath ? _regular : FontFaces.Load(fonts.BoldPath);
     }
+
+    /// <summary>With the fonts already rasterised (on another thread); they are uploaded here and owned from now on.</summary>
+    public RaylibUiBackend(UiFontAtlases atlases)
+    {
+        _fonts = atlases.Fonts;
+        _regular = FontFaces.From(atlases.RegularSmall, atlases.RegularLarge);
+        _bold = atlases.BoldIsRegular ? _regular : FontFaces.From(atlases.BoldSmall, atlases.BoldLarge);
+    }
+
+    /// <summary>The font set the text is drawn in.</summary>
+    public FontSet Fonts => _fonts;
 
     public void Draw(DisplayList list)
     {
@@ -71,6 +78,29 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a rectangle, an image and a letter in every face and size once (where the caller clears them away): a
+    /// software renderer compiles a program for each way of drawing the first time it meets it, and this lets that
+    /// happen before the first frame (while the first scene is still being built).
+    /// </summary>
+    public void Warm()
+    {
+        DrawRectangle(0, 0, 4, 4, RlColor.White);
+        var image = new PixelImage(4, 4, new Color32[16]);
+        DrawTexture(TextureFor(image), 0, 0, RlColor.White);
+        foreach (FontFaces faces in (FontFaces[])[_regular, _bold])
+        {
+            foreach (int size in (int[])[UiFontAtlases.SmallSize, UiFontAtlases.LargeSize])
+            {
+                DrawTextCodepoint(faces.For(size), 'A', Vector2.Zero, size, RlColor.White);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        UnloadTexture(_textures[image]);
+        _textures.Remove(image);
+    }
+
     public void Dispose()
     {
         foreach (var texture in _textures.Values)
@@ -96,20 +126,17 @@ public sealed unsafe class RaylibUiBackend : IDisposable
 
         var cpu = GenImageColor(image.Width, image.Height, RlColor.Blank);
         var target = new Span<RlColor>(cpu.Data, image.Width * image.Height);
+        ReadOnlySpan<RlColor> source = MemoryMarshal.Cast<Color32, RlColor>(image.Pixels);
         for (int y = 0; y < image.Height; y++)
         {
             // Images are stored bottom row first; textures top row first.
-            int from = (image.Height - 1 - y) * image.Width, to = y * image.Width;
-            for (int x = 0; x < image.Width; x++)
-            {
-                var p = image.Pixels[from + x];
-                target[to + x] = new RlColor(p.R, p.G, p.B, p.A);
-            }
+            source.Slice((image.Height - 1 - y) * image.Width, image.Width).CopyTo(target.Slice(y * image.Width, image.Width));
         }
 
+        // Mipmaps made here rather than by the driver, which on a software renderer is far slower at them.
+        ImageMipmaps(ref cpu);
         texture = LoadTextureFromImage(cpu);
         UnloadImage(cpu);
-        GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         _textures[image] = texture;
         return texture;
@@ -198,26 +225,21 @@ public sealed unsafe class RaylibUiBackend : IDisposable
             _owned = owned;
         }
 
-        public static FontFaces Load(string? path)
+        /// <summary>Uploads both sizes, or falls back to the built-in font when either is missing (and frees the other).</summary>
+        public static FontFaces From(FontAtlas? small, FontAtlas? large)
         {
-            if (path is not null && File.Exists(path))
+            if (small is not null && large is not null)
             {
-                int[] codePoints = CodePoints();
-                var small = LoadFontEx(path, SmallAtlasSize, codePoints, codePoints.Length);
-                var large = LoadFontEx(path, LargeAtlasSize, codePoints, codePoints.Length);
-                if (IsFontValid(small) && IsFontValid(large))
-                {
-                    Smooth(small);
-                    Smooth(large);
-                    return new FontFaces(small, large, owned: true);
-                }
+                return new FontFaces(small.Upload(), large.Upload(), owned: true);
             }
 
+            small?.Dispose();
+            large?.Dispose();
             var builtIn = GetFontDefault();
             return new FontFaces(builtIn, builtIn, owned: false);
         }
 
-        public Font For(float size) => size <= SmallAtlasSize ? _small : _large;
+        public Font For(float size) => size <= UiFontAtlases.SmallSize ? _small : _large;
 
         public void Dispose()
         {
@@ -226,31 +248,6 @@ public sealed unsafe class RaylibUiBackend : IDisposable
                 UnloadFont(_small);
                 UnloadFont(_large);
             }
-        }
-
-        private static void Smooth(Font font)
-        {
-            var texture = font.Texture;
-            GenTextureMipmaps(ref texture);
-            SetTextureFilter(texture, TextureFilter.Trilinear);
-        }
-
-        /// <summary>ASCII, Latin-1 and the few symbols the game writes.</summary>
-        private static int[] CodePoints()
-        {
-            var points = new List<int>();
-            for (int c = 32; c < 127; c++)
-            {
-                points.Add(c);
-            }
-
-            for (int c = 160; c < 256; c++)
-            {
-                points.Add(c);
-            }
-
-            points.AddRange(['…', '–', '—', '’', '“', '”', '•', '×', '✓', '→', '←']);
-            return [.. points];
         }
     }
 }

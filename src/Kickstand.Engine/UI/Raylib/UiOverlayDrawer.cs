@@ -23,7 +23,29 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
         }
 
         ui.BuildDisplayList(_list, new CameraProjector(world));
+        if (_backend is not null && _backend.Fonts != ui.Fonts)
+        {
+            _backend.Dispose();
+            _backend = null;
+        }
+
         (_backend ??= new RaylibUiBackend(ui.Fonts)).Draw(_list);
+    }
+
+    /// <summary>
+    /// Draws from now on with a backend made ahead, its fonts uploaded while the first scene was being built; the
+    /// drawer owns it from here on (and frees it at once if it already has one).
+    /// </summary>
+    public void UseBackend(RaylibUiBackend backend)
+    {
+        if (_backend is null)
+        {
+            _backend = backend;
+        }
+        else
+        {
+            backend.Dispose();
+        }
     }
 
     public void Dispose() => _backend?.Dispose();

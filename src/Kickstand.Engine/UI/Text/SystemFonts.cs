@@ -15,15 +15,23 @@ public static class SystemFonts
         ("/Library/Fonts/Arial.ttf", "/Library/Fonts/Arial Bold.ttf"),
     ];
 
+    private static readonly Lock Finding = new();
     private static FontSet? _found;
 
-    /// <summary>The first installed candidate, read once per process; the built-in set when none reads.</summary>
+    /// <summary>
+    /// The first installed candidate, read once per process (whichever thread asks first; the others wait for it);
+    /// the built-in set when none reads.
+    /// </summary>
     public static FontSet Find(DebugLog? log = null)
     {
-        if (_found is not null)
+        lock (Finding)
         {
-            return _found;
+            return _found ??= FindFirst(log);
         }
+    }
+
+    private static FontSet FindFirst(DebugLog? log)
+    {
 
         foreach (var (regularPath, boldPath) in Candidates)
         {
@@ -40,14 +48,12 @@ public static class SystemFonts
             }
 
             var bold = File.Exists(boldPath) ? TrueTypeMetrics.TryLoad(boldPath, out _) : null;
-            _found = bold is null
+            return bold is null
                 ? new FontSet(regularPath, regular, regularPath, regular)
                 : new FontSet(regularPath, regular, boldPath, bold);
-            return _found;
         }
 
         log?.Warning("No TrueType font found (install fonts-dejavu-core); text uses the built-in font");
-        _found = FontSet.BuiltIn;
-        return _found;
+        return FontSet.BuiltIn;
     }
 }

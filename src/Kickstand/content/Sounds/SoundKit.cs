@@ -16,24 +16,37 @@ internal static class SoundKit
 
     private const float EdgeFade = 0.002f;
 
-    /// <summary>A one-shot made as loud as <paramref name="loudnessDb"/> (see <see cref="Loudness"/>).</summary>
+    /// <summary>
+    /// A one-shot made as loud as <paramref name="loudnessDb"/> (see <see cref="Loudness"/>). Like every clip of the
+    /// game it is made on a worker thread from the moment it is first asked for, so building a scene that holds
+    /// sounds waits for none of them; one played before it is done sounds once it is.
+    /// </summary>
     public static AudioClip OneShot(string path, float seconds, Action<SynthBuffer> compose, float loudnessDb)
     {
         var buffer = new SynthBuffer(seconds, Rate);
-        compose(buffer);
-        Level(buffer, loudnessDb);
-        buffer.FadeEdges(EdgeFade);
-        return buffer.ToClip(ClipName(path));
+        return AudioClip.InBackground(ClipName(path), buffer.Length, Rate, () =>
+        {
+            compose(buffer);
+            Level(buffer, loudnessDb);
+            buffer.FadeEdges(EdgeFade);
+            return buffer.Samples.ToArray();
+        });
     }
 
-    /// <summary>A seamless loop: tails wrap round, and the loop is turned to start at a quiet point.</summary>
+    /// <summary>
+    /// A seamless loop: tails wrap round, and the loop is turned to start at a quiet point. Made on a worker thread
+    /// as a one-shot is; the music, over half a minute long, starts playing when it is done.
+    /// </summary>
     public static AudioClip Loop(string path, float seconds, Action<SynthBuffer> compose, float loudnessDb)
     {
         var buffer = new SynthBuffer(seconds, Rate, wraps: true);
-        compose(buffer);
-        Level(buffer, loudnessDb);
-        buffer.RotateToQuietPoint(0.1f);
-        return buffer.ToClip(ClipName(path));
+        return AudioClip.InBackground(ClipName(path), buffer.Length, Rate, () =>
+        {
+            compose(buffer);
+            Level(buffer, loudnessDb);
+            buffer.RotateToQuietPoint(0.1f);
+            return buffer.Samples.ToArray();
+        });
     }
 
     /// <summary>

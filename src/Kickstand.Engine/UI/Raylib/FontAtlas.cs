@@ -1,0 +1,95 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlImage = Raylib_cs.Image;
+
+namespace Kickstand.Engine.UI.Raylib;
+
+/// <summary>
+/// A typeface's glyphs rasterised at one size into an atlas image with its mipmaps, all on the CPU, so any thread can
+/// make one; <see cref="Upload"/>, on the window's thread, turns it into a font. The mipmaps are made here rather
+/// than by the graphics driver: a software driver takes longer over them than the rasterising itself.
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    /// <summary>Space around each glyph in the atlas, as the library's own loader leaves, so filtered edges do not bleed.</summary>
+    private const int GlyphPadding = 4;
+
+    private readonly int _size;
+    private readonly int _count;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private RlImage _atlas;
+
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage atlas)
+    {
+        _size = size;
+        _count = count;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    /// <summary>The glyphs of a TrueType file at a pixel size; null when the file holds no font the rasteriser reads.</summary>
+    public static FontAtlas? Rasterise(byte[] file, int size, int[] codePoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codePoints)
+        {
+            glyphs = LoadFontData(data, file.Length, size, points, codePoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        RlImage atlas = GenImageFontAtlas(glyphs, &recs, codePoints.Length, size, GlyphPadding, 0);
+        if (atlas.Data == null)
+        {
+            UnloadFontData(glyphs, codePoints.Length);
+            MemFree(recs);
+            return null;
+        }
+
+        ImageMipmaps(&atlas);
+        return new FontAtlas(size, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>The font, its atlas on the GPU with every mipmap; the font owns the glyphs from here on.</summary>
+    public Font Upload()
+    {
+        ObjectDisposedException.ThrowIf(_glyphs == null, this);
+        Texture2D texture = LoadTextureFromImage(_atlas);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _count,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        UnloadImage(_atlas);
+        _atlas = default;
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (_glyphs == null)
+        {
+            return;
+        }
+
+        UnloadFontData(_glyphs, _count);
+        MemFree(_recs);
+        UnloadImage(_atlas);
+        _glyphs = null;
+        _recs = null;
+    }
+}
