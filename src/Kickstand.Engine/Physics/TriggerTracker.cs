@@ -7,8 +7,9 @@ namespace Kickstand.Engine.Physics;
 /// before. Independent of the library's contacts, so static, kinematic and entity-driven colliders all count.
 /// Only the triggers are sorted, along the axis they spread most; every other collider looks up the triggers whose
 /// span along that axis meets its own, so the cost grows with the colliders and the pairs near a trigger, not with
-/// sorting every collider. The few triggers far longer than the rest along the axis are tested against everything
-/// instead. Each candidate is then tested exactly, sampling along the way for shapes that moved further than half
+/// sorting every collider. The few triggers far longer than the rest along the axis (a blast, a volume over a
+/// stretch of level) stay out of the order and meet the sorted triggers along their span and every other collider.
+/// Each candidate is then tested exactly, sampling along the way for shapes that moved further than half
 /// their thickness.
 /// </summary>
 internal sealed class TriggerTracker
@@ -36,6 +37,9 @@ internal sealed class TriggerTracker
     /// <summary>The furthest any trigger up to this place in <see cref="_order"/> reaches along the axis.</summary>
     private float[] _reach = new float[16];
     private int _sortedCount;
+
+    /// <summary>The longest span of a sorted trigger along the axis.</summary>
+    private float _longestSorted;
 
     /// <summary>The triggers left out of the order for being far longer than the rest along the axis.</summary>
     private readonly List<int> _long = [];
@@ -156,11 +160,12 @@ internal sealed class TriggerTracker
             PairWithSortedBefore(solid, LastStartingBy(Along(solid.Bounds.Max, axis)), Along(solid.Bounds.Min, axis), matrix);
         }
 
-        // The few long triggers against everything else.
+        // The few long triggers against the sorted triggers that start along their span, and against everything else.
         for (int l = 0; l < _long.Count; l++)
         {
             ref TrackedCollider trigger = ref _triggers[_long[l]];
-            for (int k = 0; k < _sortedCount; k++)
+            float from = Along(trigger.Bounds.Min, axis) - _longestSorted;
+            for (int k = LastStartingBy(Along(trigger.Bounds.Max, axis)); k >= 0 && _starts[k] >= from; k--)
             {
                 Pair(trigger, _triggers[_order[k]], matrix);
             }
@@ -235,10 +240,13 @@ internal sealed class TriggerTracker
 
         Array.Sort(_starts, _order, 0, _sortedCount);
         float reach = float.NegativeInfinity;
+        _longestSorted = 0f;
         for (int k = 0; k < _sortedCount; k++)
         {
-            reach = MathF.Max(reach, Along(_triggers[_order[k]].Bounds.Max, axis));
+            float end = Along(_triggers[_order[k]].Bounds.Max, axis);
+            reach = MathF.Max(reach, end);
             _reach[k] = reach;
+            _longestSorted = MathF.Max(_longestSorted, end - _starts[k]);
         }
     }
 

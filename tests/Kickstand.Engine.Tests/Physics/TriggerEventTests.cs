@@ -181,6 +181,7 @@ public class TriggerEventTests
         f.Listen(f.Box("Lane", new Vector3(0f, 1f, 50f), new Vector3(2f, 0.5f, 90f), trigger: true));
         f.Listen(f.Box("Verge", new Vector3(3.5f, 1f, 40f), new Vector3(1f, 2f, 60f), trigger: true));
         f.Listen(f.Box("Wall", new Vector3(-3.5f, 1f, 50f), new Vector3(0.3f, 2f, 100f)));
+        f.Listen(f.Sphere("Straddler", new Vector3(0f, 1f, 4.8f), 0.4f, trigger: true));
 
         f.Steps(1);
 
