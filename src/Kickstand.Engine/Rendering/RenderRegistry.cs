@@ -25,13 +25,30 @@ public sealed class RenderRegistry
 
     internal void Add(Renderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+    internal void Remove(Renderer renderer) => RemoveLatest(_renderers, renderer);
 
     internal void Add(ParticleEffect effect) => _effects.Add(effect);
 
-    internal void Remove(ParticleEffect effect) => _effects.Remove(effect);
+    internal void Remove(ParticleEffect effect) => RemoveLatest(_effects, effect);
 
     internal void Add(Outline outline) => _outlines.Add(outline);
 
-    internal void Remove(Outline outline) => _outlines.Remove(outline);
+    internal void Remove(Outline outline) => RemoveLatest(_outlines, outline);
+
+    /// <summary>
+    /// Removes <paramref name="item"/> keeping the others' order, searching from the end by reference: what comes
+    /// and goes often (bullets, effects) was enabled lately and sits near the end, behind a level's worth of meshes.
+    /// </summary>
+    private static void RemoveLatest<T>(List<T> items, T item)
+        where T : class
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(items[i], item))
+            {
+                items.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }
