@@ -150,8 +150,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Bumped by every change of the shape's own settings (centre, size, trigger), as the transform's version
+    /// is by every move, so a reader can cache what it derived from the shape.</summary>
+    internal int ShapeVersion { get; private set; }
+
     protected void ShapeChanged()
     {
+        ShapeVersion++;
         ShapeDirty = true;
         MarkStale();
     }
