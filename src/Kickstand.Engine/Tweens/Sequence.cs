@@ -51,6 +51,15 @@ public sealed class Sequence : Tween
     {
     }
 
+    protected override void Rewound()
+    {
+        _time = 0f;
+        foreach (var (_, step) in _steps)
+        {
+            step.Rewind();
+        }
+    }
+
     /// <summary>Sequences run their steps on linear time; each step keeps its own easing.</summary>
     protected override void Apply(float progress)
     {

@@ -11,6 +11,7 @@ public abstract class Tween
     private Action? _onStart;
     private Action? _onUpdate;
     private Action? _onComplete;
+    private float _setDelay;
 
     protected Tween(float duration)
     {
@@ -52,6 +53,7 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         Delay = Math.Max(0f, seconds);
+        _setDelay = Delay;
         return this;
     }
 
@@ -115,6 +117,23 @@ public abstract class Tween
         Elapsed = Duration;
         Write(1f);
         Finish();
+    }
+
+    /// <summary>Back to the state it was made in (delay, nothing run, not started), to be run again from its start;
+    /// settings, target and callbacks stay.</summary>
+    internal void Rewind()
+    {
+        Delay = _setDelay;
+        Elapsed = 0f;
+        IsStarted = false;
+        IsComplete = false;
+        IsKilled = false;
+        Rewound();
+    }
+
+    /// <summary>Resets what a kind of tween keeps of its last run.</summary>
+    protected virtual void Rewound()
+    {
     }
 
     /// <summary>Whether the target entity is gone, so the tween must die.</summary>

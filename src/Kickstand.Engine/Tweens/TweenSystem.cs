@@ -44,6 +44,25 @@ public sealed class TweenSystem : IWorldSystem
     /// <summary>An empty sequence; add steps with Append, Join and Insert in the same frame.</summary>
     public Sequence Sequence() => Add(new Sequence());
 
+    /// <summary>
+    /// Runs a finished (complete or killed) tween made by this system again from its start, as if it had just been
+    /// made with the same steps, settings and callbacks, so an effect played over and over need not make new tweens
+    /// each time. Returns false, changing nothing, for a tween still running, one inside a sequence, one whose
+    /// target is gone, and one finished in this frame that the system still holds until its next pass.
+    /// </summary>
+    public bool Replay(Tween tween)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.IsActive || tween.Sequence is not null || tween.TargetLost || _added.Contains(tween) || _running.Contains(tween))
+        {
+            return false;
+        }
+
+        tween.Rewind();
+        _added.Add(tween);
+        return true;
+    }
+
     /// <summary>Kills every tween whose target is <paramref name="target"/>.</summary>
     public int Kill(Entity target, bool complete = false)
     {

@@ -6,7 +6,9 @@ namespace Kickstand.Combat;
 
 /// <summary>
 /// The flash of an enemy the rider hits: its colour goes red and back to white, and it nearly stops and then
-/// speeds back up to 3.5, whatever speed it had (a chasing enemy sets its own again at its next destination).
+/// speeds back up to 3.5, whatever speed it had (a chasing enemy sets its own again at its next destination). Each
+/// enemy keeps the flashes it played; a finished one is played again instead of a new one being made, so a fight's
+/// stream of hits makes no new tweens once every enemy has as many as overlap on it.
 /// </summary>
 public static class HitFlash
 {
@@ -19,6 +21,20 @@ public static class HitFlash
     public static void Play(World world, EnemyController enemy)
     {
         TweenSystem tweens = TweenSystem.For(world);
+        List<Sequence> played = enemy._flashes ??= [];
+        foreach (Sequence finished in played)
+        {
+            if (tweens.Replay(finished))
+            {
+                return;
+            }
+        }
+
+        played.Add(Build(tweens, enemy));
+    }
+
+    private static Sequence Build(TweenSystem tweens, EnemyController enemy)
+    {
         Sequence flash = tweens.Sequence();
         flash.SetTarget(enemy.Entity);
         if (enemy.material is { } material)
@@ -32,5 +48,7 @@ public static class HitFlash
             flash.Insert(0f, tweens.FromTo(RecoveredSpeed, StaggeredSpeed, BrakeSeconds, s => agent.Speed = s));
             flash.Insert(FlashSeconds, tweens.FromTo(StaggeredSpeed, RecoveredSpeed, RecoverSeconds, s => agent.Speed = s));
         }
+
+        return flash;
     }
 }

@@ -6,6 +6,7 @@ using Kickstand.Engine.Animation;
 using Kickstand.Engine.Navigation;
 using Kickstand.Engine.Physics;
 using Kickstand.Engine.Rendering;
+using Kickstand.Engine.Tweens;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Names;
@@ -90,6 +91,10 @@ public sealed class EnemyController : Component
     /// <summary>The enemy's navigation agent; a hit slows it for a moment.</summary>
     [NotCopied]
     public NavigationAgent? _agent;
+
+    /// <summary>The hit flashes played on this enemy, kept to be played again once finished.</summary>
+    [NotCopied]
+    internal List<Sequence>? _flashes;
 
     /// <summary>Waypoints the enemy patrols between, in order.</summary>
     internal List<Entity> _patrolPoints = [];

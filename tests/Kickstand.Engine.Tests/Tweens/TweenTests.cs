@@ -93,4 +93,44 @@ public class TweenTests
         Assert.Equal(["white from 0", "done"], log);
         Assert.Equal(3.5f, speed);
     }
+
+    [Fact]
+    public void A_finished_sequence_played_again_runs_as_it_did_the_first_time()
+    {
+        var host = new HeadlessHost(frameTime: 0.05f);
+        var tweens = TweenSystem.For(host.World);
+        var target = host.World.CreateEntity("Enemy");
+        var colour = Color.White;
+        var trace = new List<string>();
+        var flash = tweens.Sequence();
+        flash.SetTarget(target);
+        flash.Insert(0f, tweens.To(() => colour, c => colour = c, Color.Red, 0.1f).SetDelay(0.05f))
+            .Insert(0.1f, tweens.To(() => colour, c => colour = c, Color.White, 0.1f))
+            .OnComplete(() => trace.Add("done"));
+
+        List<string> Run()
+        {
+            trace.Clear();
+            for (int i = 0; i < 6; i++)
+            {
+                host.Step();
+                trace.Add(colour.G.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            return [.. trace];
+        }
+
+        Assert.False(tweens.Replay(flash));
+        List<string> first = Run();
+        Assert.Contains("done", first);
+
+        colour = Color.White;
+        Assert.True(tweens.Replay(flash));
+        Assert.False(tweens.Replay(flash));
+        Assert.Equal(first, Run());
+
+        host.World.Destroy(target);
+        host.Step();
+        Assert.False(tweens.Replay(flash));
+    }
 }
