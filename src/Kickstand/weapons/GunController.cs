@@ -86,7 +86,7 @@ public sealed class GunController : Component
             string kind = gunMode != GunMode.NONE ? ConvertEnumToString(gunMode) : Entity.Name.Split('_')[0];
             _ammoId = (TemplatePaths.AmmoPrefix + kind).Replace(WeaponNaming.CloneMarker, string.Empty, StringComparison.Ordinal);
             string wanted = _ammoId;
-            _ammoPrefab = World.Resources.LoadAllTemplates(TemplatePaths.AmmoFolder).Find(t => t.Name == wanted);
+            _ammoPrefab = AmmoTemplate(wanted);
             if (_ammoPrefab is null)
             {
                 World.Log.Error($"{Describe()}: no projectile template '{wanted}' in '{TemplatePaths.AmmoFolder}'; the weapon cannot fire");
@@ -105,6 +105,18 @@ public sealed class GunController : Component
         World.Log.Info($"{_ammoId} isPlayer: {(isPlayer ? "True" : "False")}");
         _weaponAmmoPool.AddPool(_ammoId, _ammoPrefab, amount, damage, reloadTime, shootDelay, range, isPlayer);
         _weaponAmmoPool.InitPools();
+    }
+
+    /// <summary>The projectile template named <paramref name="name"/> in the ammunition folder: looked up by its path
+    /// first, which is where the game registers it, and only then searched for among the folder's templates.</summary>
+    private Entity? AmmoTemplate(string name)
+    {
+        if (World.Resources.LoadTemplate(TemplatePaths.AmmoFolder + "/" + name) is { } template && template.Name == name)
+        {
+            return template;
+        }
+
+        return World.Resources.LoadAllTemplates(TemplatePaths.AmmoFolder).Find(t => t.Name == name);
     }
 
     /// <summary>A magazine that was never built (no projectile template) makes every command a no-op.</summary>
