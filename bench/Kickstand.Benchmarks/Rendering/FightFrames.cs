@@ -9,6 +9,8 @@ internal static class FightFrames
 {
     public const int WarmupFrames = 60;
     public const int BlockFrames = 200;
+
+    /// <summary>Rounds of alternating blocks, unless the command line asks for more.</summary>
     public const int Rounds = 3;
 
     /// <summary>

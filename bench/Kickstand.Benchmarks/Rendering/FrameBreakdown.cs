@@ -100,12 +100,12 @@ internal static class FrameBreakdown
     /// The whole frame with each kind of thing left out of the drawn list in turn (the scene itself unchanged),
     /// in alternating rounds: what the frame saves without it is what it costs.
     /// </summary>
-    public static void Shares(FightView fight, RenderedSceneDrawer drawer)
+    public static void Shares(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
         var times = Kinds.Select(_ => new List<double>()).ToArray();
         try
         {
-            for (int round = 0; round < FightFrames.Rounds; round++)
+            for (int round = 0; round < rounds; round++)
             {
                 for (int k = 0; k < Kinds.Length; k++)
                 {
@@ -127,7 +127,7 @@ internal static class FrameBreakdown
         }
 
         double whole = FightFrames.Median(times[0]);
-        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole:F2} ms; medians of {FightFrames.Rounds} rounds): " +
+        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole:F2} ms; medians of {rounds} rounds): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
             {
                 double saved = whole - FightFrames.Median(times[k + 1]);

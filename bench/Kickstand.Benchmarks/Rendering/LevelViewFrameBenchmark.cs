@@ -9,7 +9,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// Frame time of a fight on level 6 seen by the game's camera in a 1280 × 720 window (see <see cref="FightView"/>),
 /// drawn by the window's own scene drawer (the lit 3D view, then the in-game HUD through the UI overlay), against a
 /// bare raylib loop that draws the same meshes one by one with the default shader. Game and bare blocks alternate
-/// for three rounds; the medians and their ratio are printed, then a breakdown of the fight's frame and its counts.
+/// for three rounds (or "--rounds N"); the medians and their ratio are printed, then a breakdown of the fight's
+/// frame and its counts.
 /// Needs a display (xvfb-run). Arguments after "level-view": an optional PNG path for a last frame; "--characters
 /// 30,60,90" runs one fight of each size in turn instead and prints what a character adds to the frame;
 /// "--shares" also prints what each kind of thing drawn costs the frame; "--msaa" asks for 4× multisampling.
@@ -24,12 +25,16 @@ public static class LevelViewFrameBenchmark
         int[]? sweep = null;
         bool msaa = false;
         bool shares = false;
+        int rounds = FightFrames.Rounds;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--characters" when i + 1 < args.Count:
                     sweep = [.. args[++i].Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture))];
+                    break;
+                case "--rounds" when i + 1 < args.Count:
+                    rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
                     break;
                 case "--msaa":
                     msaa = true;
@@ -64,18 +69,18 @@ public static class LevelViewFrameBenchmark
 
             if (sweep is null)
             {
-                MeasureFight(fights[0], drawer);
+                MeasureFight(fights[0], drawer, rounds);
             }
             else
             {
-                MeasureSweep(fights, drawer);
+                MeasureSweep(fights, drawer, rounds);
             }
 
             if (shares)
             {
                 foreach (FightView fight in fights)
                 {
-                    FrameBreakdown.Shares(fight, drawer);
+                    FrameBreakdown.Shares(fight, drawer, rounds);
                 }
             }
 
@@ -102,7 +107,7 @@ public static class LevelViewFrameBenchmark
         return 0;
     }
 
-    private static void MeasureFight(FightView fight, RenderedSceneDrawer drawer)
+    private static void MeasureFight(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
         var game = new List<double>();
         var bare = new List<double>();
@@ -110,7 +115,7 @@ public static class LevelViewFrameBenchmark
         BareMeshLoop? loop = null;
         try
         {
-            for (int round = 0; round < FightFrames.Rounds; round++)
+            for (int round = 0; round < rounds; round++)
             {
                 game.Add(FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, frames));
                 // The bare loop draws the meshes of the game's first measured frame, every round.
@@ -121,9 +126,9 @@ public static class LevelViewFrameBenchmark
 
             double g = FightFrames.Median(game);
             double b = FightFrames.Median(bare);
-            string rounds = string.Join(", ", game.Zip(bare, (x, y) => (x / y).ToString("F2", CultureInfo.InvariantCulture)));
+            string ratios = string.Join(", ", game.Zip(bare, (x, y) => (x / y).ToString("F2", CultureInfo.InvariantCulture)));
             Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {g:F2} ms ({1000 / g:F0} fps), " +
-                $"90th percentile {FightFrames.Percentile(frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; ratio {g / b:F2} (rounds {rounds})");
+                $"90th percentile {FightFrames.Percentile(frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; ratio {g / b:F2} (rounds {ratios})");
         }
         finally
         {
@@ -133,10 +138,10 @@ public static class LevelViewFrameBenchmark
         FrameBreakdown.Parts(fight, drawer);
     }
 
-    private static void MeasureSweep(List<FightView> fights, RenderedSceneDrawer drawer)
+    private static void MeasureSweep(List<FightView> fights, RenderedSceneDrawer drawer, int rounds)
     {
         var times = fights.Select(_ => new List<double>()).ToArray();
-        for (int round = 0; round < FightFrames.Rounds; round++)
+        for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < fights.Count; i++)
             {
