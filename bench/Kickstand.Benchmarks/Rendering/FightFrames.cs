@@ -8,10 +8,15 @@ namespace Kickstand.Benchmarks.Rendering;
 internal static class FightFrames
 {
     public const int WarmupFrames = 60;
-    public const int BlockFrames = 200;
+    /// <summary>Short blocks, many rounds: on a shared machine the noise comes and goes over seconds, and
+    /// alternating often gives the game and its reference the same share of it.</summary>
+    public const int BlockFrames = 60;
 
-    /// <summary>Rounds of alternating blocks, unless the command line asks for more.</summary>
-    public const int Rounds = 3;
+    /// <summary>Rounds of alternating blocks, unless the command line asks for others.</summary>
+    public const int Rounds = 10;
+
+    /// <summary>Frames of the breakdown, whose parts are waited on one by one.</summary>
+    public const int PartsFrames = 200;
 
     /// <summary>
     /// The median of <paramref name="frames"/> frames of the fight: the world's frame with the window's drawing in
@@ -40,7 +45,7 @@ internal static class FightFrames
         return Median(times);
     }
 
-    public static double Median(int frames, Action frame)
+    public static double Median(int frames, Action frame, List<double>? all = null)
     {
         var times = new List<double>(frames);
         for (int i = 0; i < frames; i++)
@@ -50,6 +55,7 @@ internal static class FightFrames
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
+        all?.AddRange(times);
         return Median(times);
     }
 

@@ -31,7 +31,7 @@ internal static class FrameBreakdown
     public static void Parts(FightView fight, RenderedSceneDrawer drawer)
     {
         string[] parts = ["simulation step", "render-list build", "3D draw", "overlay/HUD draw", "buffer swap", "whole frame"];
-        var times = parts.Select(_ => new List<double>(FightFrames.BlockFrames)).ToArray();
+        var times = parts.Select(_ => new List<double>(FightFrames.PartsFrames)).ToArray();
         long drawStart = 0;
         long listDone = 0;
         long sceneDone = 0;
@@ -62,7 +62,7 @@ internal static class FrameBreakdown
 
         try
         {
-            for (int frame = 0; frame < FightFrames.BlockFrames; frame++)
+            for (int frame = 0; frame < FightFrames.PartsFrames; frame++)
             {
                 fight.KeepGoing();
                 long start = Stopwatch.GetTimestamp();
@@ -85,7 +85,7 @@ internal static class FrameBreakdown
             drawer.StageEnded = null;
         }
 
-        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {FightFrames.BlockFrames} frames, each part waited on until drawn): " +
+        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {FightFrames.PartsFrames} frames, each part waited on until drawn): " +
             string.Join(", ", parts.Zip(times, (part, t) => $"{part} {FightFrames.Median(t):F2} ms")));
         RenderList list = drawer.LastList;
         int meshes = list.Meshes.Select(d => d.Mesh).Distinct().Count();
@@ -117,7 +117,7 @@ internal static class FrameBreakdown
                             leaveOut(drawer.LastList);
                         }
                     };
-                    times[k].Add(FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames / 2));
+                    FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, times[k]);
                 }
             }
         }
@@ -127,7 +127,7 @@ internal static class FrameBreakdown
         }
 
         double whole = FightFrames.Median(times[0]);
-        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole:F2} ms; medians of {rounds} rounds): " +
+        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole:F2} ms; medians of {rounds} rounds of {FightFrames.BlockFrames} frames each): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
             {
                 double saved = whole - FightFrames.Median(times[k + 1]);

@@ -9,8 +9,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// Frame time of a fight on level 6 seen by the game's camera in a 1280 × 720 window (see <see cref="FightView"/>),
 /// drawn by the window's own scene drawer (the lit 3D view, then the in-game HUD through the UI overlay), against a
 /// bare raylib loop that draws the same meshes one by one with the default shader. Game and bare blocks alternate
-/// for three rounds (or "--rounds N"); the medians and their ratio are printed, then a breakdown of the fight's
-/// frame and its counts.
+/// in short blocks for ten rounds (or "--rounds N"); the medians of all their frames and their ratio are printed,
+/// with each round's ratio for the spread, then a breakdown of the fight's frame and its counts.
 /// Needs a display (xvfb-run). Arguments after "level-view": an optional PNG path for a last frame; "--characters
 /// 30,60,90" runs one fight of each size in turn instead and prints what a character adds to the frame;
 /// "--shares" also prints what each kind of thing drawn costs the frame; "--msaa" asks for 4× multisampling.
@@ -109,26 +109,28 @@ public static class LevelViewFrameBenchmark
 
     private static void MeasureFight(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
-        var frames = new List<double>();
+        var gameFrames = new List<double>();
+        var bareFrames = new List<double>();
+        var ratios = new List<double>();
         BareMeshLoop? loop = null;
         try
         {
             for (int round = 0; round < rounds; round++)
             {
-                game.Add(FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, frames));
+                double game = FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, gameFrames);
                 // The bare loop draws the meshes of the game's first measured frame, every round.
                 loop ??= new BareMeshLoop(drawer.LastList);
-                bare.Add(FightFrames.Median(FightFrames.BlockFrames, loop.Frame));
-                Console.WriteLine($"Round {round + 1}: game {game[^1]:F2} ms, bare {bare[^1]:F2} ms, ratio {game[^1] / bare[^1]:F2}");
+                double bare = FightFrames.Median(FightFrames.BlockFrames, loop.Frame, bareFrames);
+                ratios.Add(game / bare);
             }
 
-            double g = FightFrames.Median(game);
-            double b = FightFrames.Median(bare);
-            string ratios = string.Join(", ", game.Zip(bare, (x, y) => (x / y).ToString("F2", CultureInfo.InvariantCulture)));
+            double g = FightFrames.Median(gameFrames);
+            double b = FightFrames.Median(bareFrames);
+            Console.WriteLine($"Rounds of {FightFrames.BlockFrames} game frames then {FightFrames.BlockFrames} bare ones, ratio of their medians: " +
+                string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))));
             Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {g:F2} ms ({1000 / g:F0} fps), " +
-                $"90th percentile {FightFrames.Percentile(frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; ratio {g / b:F2} (rounds {ratios})");
+                $"90th percentile {FightFrames.Percentile(gameFrames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; " +
+                $"ratio {g / b:F2} (rounds' median {FightFrames.Median(ratios):F2}, from {ratios.Min():F2} to {ratios.Max():F2})");
         }
         finally
         {
@@ -145,10 +147,8 @@ public static class LevelViewFrameBenchmark
         {
             for (int i = 0; i < fights.Count; i++)
             {
-                times[i].Add(FightFrames.GameBlock(fights[i], drawer, FightFrames.BlockFrames));
+                FightFrames.GameBlock(fights[i], drawer, FightFrames.BlockFrames, times[i]);
             }
-
-            Console.WriteLine($"Round {round + 1}: " + string.Join(", ", fights.Select((f, i) => $"{f.Characters} characters {times[i][^1]:F2} ms")));
         }
 
         double[] medians = [.. times.Select(FightFrames.Median)];
@@ -156,7 +156,7 @@ public static class LevelViewFrameBenchmark
         {
             string added = i == 0 ? string.Empty :
                 $"; {(medians[i] - medians[i - 1]) / (fights[i].Characters - fights[i - 1].Characters):F4} ms per character added since {fights[i - 1].Characters}";
-            Console.WriteLine($"{fights[i].Characters} characters: median frame {medians[i]:F2} ms{added}");
+            Console.WriteLine($"{fights[i].Characters} characters: median frame {medians[i]:F2} ms (90th percentile {FightFrames.Percentile(times[i], 0.9):F2} ms){added}");
         }
 
         if (fights.Count > 1)
