@@ -155,10 +155,11 @@ internal sealed class AnimatorPlayback
         }
 
         var conditions = transition.Conditions;
+        var indices = transition.IndicesIn(_controller);
         for (int k = 0; k < conditions.Count; k++)
         {
             var c = conditions[k];
-            int i = _controller.IndexOf(c.Parameter);
+            int i = indices[k];
             if (i < 0)
             {
                 return false;
@@ -186,10 +187,10 @@ internal sealed class AnimatorPlayback
 
     private void ConsumeTriggers(AnimatorTransition transition)
     {
-        var conditions = transition.Conditions;
-        for (int k = 0; k < conditions.Count; k++)
+        var indices = transition.IndicesIn(_controller);
+        for (int k = 0; k < indices.Length; k++)
         {
-            int i = _controller.IndexOf(conditions[k].Parameter);
+            int i = indices[k];
             if (i >= 0 && _controller.Parameters[i].Type == ParameterType.Trigger)
             {
                 _values[i] = 0;
@@ -364,17 +365,35 @@ internal sealed class AnimatorPlayback
 
         public void Write(Vector4 v)
         {
+            // A pose held from one frame to the next is not written again: an unchanged write would still mark
+            // the bone and everything under it moved (world matrices, colliders, cached boxes).
             var t = _target.Transform;
             switch (Track.Property)
             {
                 case AnimatedProperty.LocalPosition:
-                    t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                    var position = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalPosition != position)
+                    {
+                        t.LocalPosition = position;
+                    }
+
                     break;
                 case AnimatedProperty.LocalEulerAngles:
-                    t.LocalEulerAngles = new Vector3(v.X, v.Y, v.Z);
+                    // Compared as the transform keeps it (normalised), written as before.
+                    var rotation = EulerMath.FromEulerDegrees(v.X, v.Y, v.Z);
+                    if (t.LocalRotation != Quaternion.Normalize(rotation))
+                    {
+                        t.LocalRotation = rotation;
+                    }
+
                     break;
                 case AnimatedProperty.LocalScale:
-                    t.LocalScale = new Vector3(v.X, v.Y, v.Z);
+                    var scale = new Vector3(v.X, v.Y, v.Z);
+                    if (t.LocalScale != scale)
+                    {
+                        t.LocalScale = scale;
+                    }
+
                     break;
                 case AnimatedProperty.Color:
                     _graphic!.Color = new Color(v.X, v.Y, v.Z, v.W);

@@ -112,6 +112,29 @@ public class AnimatorTests
         Assert.Equal(2f, gate.Transform.LocalPosition.Y, 4);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_held_pose_leaves_the_bones_untouched_and_a_moving_one_moves_them(bool held, bool moves)
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var arm = host.World.CreateEntity("Arm");
+        var hand = host.World.CreateEntity("Hand", arm.Transform);
+        var end = held ? new Vector3(10, 20, 30) : new Vector3(90, 45, 0);
+        var controller = new AnimatorController("aim");
+        controller.Layer().State("Aim", new AnimationClip("aim", 1f, loop: true)
+            .Rotation("", (0, new Vector3(10, 20, 30)), (1, end))
+            .Position("Hand", (0, Vector3.UnitY), (1, held ? Vector3.UnitY : Vector3.UnitX)));
+        arm.AddComponent<Animator>().Controller = controller;
+        host.Step(2);
+        int armVersion = arm.Transform.Version, handVersion = hand.Transform.Version;
+
+        host.Step(3);
+
+        Assert.Equal(moves, arm.Transform.Version != armVersion);
+        Assert.Equal(moves, hand.Transform.Version != handVersion);
+    }
+
     /// <summary>A fade entity: idle until "FadeOut", whose 0.5 s clip fades "blackFade" in and calls back at its end.</summary>
     private static (HeadlessHost Host, Animator Animator, FadeReceiver Receiver) Build()
     {
