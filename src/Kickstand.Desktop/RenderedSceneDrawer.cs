@@ -27,6 +27,13 @@ internal sealed class RenderedSceneDrawer : IDisposable
     /// <summary>Instanced draw calls the last frame's 3D view issued.</summary>
     public int LastDrawCalls => _renderer.LastDrawCalls;
 
+    /// <summary>The framebuffer the scene and its overlays are drawn into; 0 (the window's) unless smoothing edges.</summary>
+    public uint TargetFramebuffer
+    {
+        get => _renderer.TargetFramebuffer;
+        set => _renderer.TargetFramebuffer = value;
+    }
+
     public void Draw(World world)
     {
         if (_interface is { } prepared)

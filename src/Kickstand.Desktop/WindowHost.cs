@@ -19,6 +19,9 @@ namespace Kickstand.Desktop;
 /// </summary>
 internal sealed class WindowHost
 {
+    /// <summary>Frames between two notes of where the window is (and how big) while it does not fill the screen.</summary>
+    private const int PlacementCheckFrames = 20;
+
     private readonly World _world;
     private readonly CommandLine _options;
     private readonly string _dataDirectory;
@@ -26,6 +29,7 @@ internal sealed class WindowHost
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
     private RenderedSceneDrawer? _drawer;
+    private MultisampleTarget? _multisample;
     private string? _screenshotPath;
     private bool _screenshotFailed;
 
@@ -71,8 +75,12 @@ internal sealed class WindowHost
             _drawer = drawer;
             drawer.PrepareInterface(fonts.Result);
             drawer.Warm();
+            using var multisample = new MultisampleTarget();
+            _multisample = multisample;
+            string? renderer = GlCalls.RendererName();
             start.Wait();
             _times.SceneReady();
+            SetMachineAntiAliasing(renderer);
             if (_options.ShowNavigation)
             {
                 NavigationDebugOverlay.Show(_world);
@@ -84,6 +92,7 @@ internal sealed class WindowHost
         {
             start.Join();
             _drawer = null;
+            _multisample = null;
             KeepPlacement();
             CloseWindow();
         }
@@ -104,8 +113,15 @@ internal sealed class WindowHost
                 _statsOverlay.Toggle();
             }
 
-            NoteWindowedPlacement();
-            if (_world.Input.WasKeyPressed(Key.F11))
+            bool toggleFullScreen = _world.Input.WasKeyPressed(Key.F11);
+            // Asking where the window is waits on the display server, so it is asked a few times a second, and
+            // always before the window fills the screen.
+            if (toggleFullScreen || frame % PlacementCheckFrames == 0)
+            {
+                NoteWindowedPlacement();
+            }
+
+            if (toggleFullScreen)
             {
                 ToggleBorderlessWindowed();
             }
@@ -194,18 +210,44 @@ internal sealed class WindowHost
         }
     }
 
-    /// <summary>The frame's draw phase: the scene and its overlays, F3's panel, then the screenshot of all of it.</summary>
+    /// <summary>
+    /// Smoothed edges cost a software renderer dearly (at 1280 × 720 they took 40 % of a frame), so they are on by
+    /// default only where a graphics card draws and the driver can make a multisampled target.
+    /// </summary>
+    private void SetMachineAntiAliasing(string? renderer)
+    {
+        bool smooth = !RendererKind.IsSoftware(renderer) && _multisample is { Available: true };
+        GameState.Of(_world).MachineAntiAliasing = smooth;
+        _world.Log.Info($"Drawing with {renderer ?? "an unnamed renderer"}; smoothed edges {(smooth ? "on" : "off")} unless the player chooses");
+    }
+
+    /// <summary>
+    /// The frame's draw phase: the scene and its overlays (into the multisampled target while edges are smoothed,
+    /// then resolved into the window's buffer), F3's panel, then the screenshot of all of it.
+    /// </summary>
     private void DrawFrame()
     {
         BeginDrawing();
+        uint target = _multisample is { } multisample && AntiAliasingSwitch.IsOn(_world)
+            ? multisample.Begin(GetRenderWidth(), GetRenderHeight())
+            : 0;
         try
         {
-            _drawer?.Draw(_world);
+            if (_drawer is { } drawer)
+            {
+                drawer.TargetFramebuffer = target;
+                drawer.Draw(_world);
+            }
         }
         catch (Exception ex)
         {
             // The panel and the screenshot still come: a broken scene is what they are there to show.
             _world.Log.Exception(ex, "Drawing the scene");
+        }
+
+        if (target != 0)
+        {
+            _multisample!.Resolve();
         }
 
         _statsOverlay.Draw(_world);

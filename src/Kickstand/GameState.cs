@@ -49,6 +49,12 @@ public sealed class GameState
     /// <summary>The latest scene's sound controller, whose clips and source serve every named sound.</summary>
     public SoundController? Sounds { get; set; }
 
+    /// <summary>
+    /// Whether edges are smoothed while the player has made no choice: the window sets it from what draws (off on a
+    /// software renderer, on where a graphics card has room); false without a window.
+    /// </summary>
+    public bool MachineAntiAliasing { get; set; }
+
     /// <summary>Stands in for the game controller as the keeper of the feedback switches (a harness without one).</summary>
     public IFeedbackSwitches? Switches { get; set; }
 

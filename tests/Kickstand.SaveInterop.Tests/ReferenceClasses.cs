@@ -58,4 +58,5 @@ public sealed class PlayerData
     public List<GunInfo?>? enabledGuns;
     public Dictionary<string, BikeInfo>? fullBikeInventory;
     public List<BikeInfo>? enabledBikes;
+    public int antiAliasing;
 }

@@ -110,6 +110,7 @@ public class SaveInteropTests
             enabledGuns = [null, pistol, null, null],
             fullBikeInventory = new() { ["2"] = bike },
             enabledBikes = [bike],
+            antiAliasing = 1,
         };
 
         Game.PlayerData read = PlayerDataReader.Read(StandardSerializer.Serialize(written));
@@ -148,6 +149,7 @@ public class SaveInteropTests
             enabledGuns = [guns["1"], null, guns.Values.Last(), guns.Values.ElementAt(3)],
             fullBikeInventory = bikes,
             enabledBikes = [bikes["3"]],
+            antiAliasing = 2,
         };
     }
 

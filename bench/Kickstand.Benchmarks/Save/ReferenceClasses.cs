@@ -59,4 +59,5 @@ public sealed class ReferencePlayerData
     public List<ReferenceGunInfo?>? enabledGuns;
     public Dictionary<string, ReferenceBikeInfo>? fullBikeInventory;
     public List<ReferenceBikeInfo>? enabledBikes;
+    public int antiAliasing;
 }

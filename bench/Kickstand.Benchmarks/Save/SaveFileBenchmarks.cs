@@ -134,6 +134,7 @@ public class SaveFileBenchmarks : IDisposable
             enabledGuns = [.. player.enabledGuns!.Select(g => g is null ? null : Gun(g))],
             fullBikeInventory = player.fullBikeInventory!.ToDictionary(p => p.Key, p => Bike(p.Value)),
             enabledBikes = [.. player.enabledBikes!.Select(Bike)],
+            antiAliasing = player.antiAliasing,
         };
     }
 

@@ -23,6 +23,7 @@ public sealed partial class GameController
         nameof(soundOn),
         nameof(musicOn),
         nameof(vibrationOn),
+        nameof(antiAliasing),
         nameof(enemiesKilled),
         nameof(enemiesOnLevel),
         nameof(collectedItems),

@@ -32,6 +32,9 @@ public sealed partial class GameController : Component
     public bool soundOn = true;
     public bool musicOn = true;
     public bool vibrationOn = true;
+
+    /// <summary>The player's choice of smoothed edges; until one is made the machine's default holds.</summary>
+    public AntiAliasing antiAliasing;
     public int enemiesKilled;
 
     /// <summary>Enemies counted on the level. A level scene hands over 0, so its first frame counts the enemies
@@ -126,6 +129,7 @@ public sealed partial class GameController : Component
             soundOn = data.soundOn;
             musicOn = data.musicOn;
             vibrationOn = data.vibrationOn;
+            antiAliasing = PlayerDataSnapshot.AntiAliasingOf(data);
         }
         else
         {
@@ -137,7 +141,7 @@ public sealed partial class GameController : Component
     private static PlayerData CaptureLiveState(GameState state)
     {
         GameController game = state.Controller!;
-        return PlayerDataSnapshot.Capture(game.level, game.soundOn, game.vibrationOn, game.musicOn, state.Stats!);
+        return PlayerDataSnapshot.Capture(game.level, game.soundOn, game.vibrationOn, game.musicOn, state.Stats!, game.antiAliasing);
     }
 
     private void InitEnvironment()

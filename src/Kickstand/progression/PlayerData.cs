@@ -22,4 +22,7 @@ public sealed class PlayerData
 
     /// <summary>The equipped bike at index 0.</summary>
     public List<BikeInfo>? enabledBikes;
+
+    /// <summary>The player's <see cref="AntiAliasing"/> as its number; a save from before it has none, read as 0.</summary>
+    public int antiAliasing;
 }

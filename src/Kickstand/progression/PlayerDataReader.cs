@@ -76,6 +76,9 @@ internal sealed class PlayerDataReader
             fullBikeInventory = ReadDictionary(record.GetClassRecord(nameof(PlayerData.fullBikeInventory)), Bike),
             enabledBikes = ReadList(record.GetClassRecord(nameof(PlayerData.enabledBikes)), Bike)
                 ?.OfType<BikeInfo>().ToList(),
+
+            // Added later: older saves, and files of the standard serializer's older classes, have none.
+            antiAliasing = record.HasMember(nameof(PlayerData.antiAliasing)) ? record.GetInt32(nameof(PlayerData.antiAliasing)) : 0,
         };
     }
 

@@ -7,8 +7,9 @@ public static class PlayerDataSnapshot
     /// The record to save: the game controller's level and switches and the player's statistics. The
     /// collections are the live ones, not copies, so shared records are saved as shared.
     /// </summary>
-    public static PlayerData Capture(int level, bool soundOn, bool vibrationOn, bool musicOn, PlayerStats stats) => new()
+    public static PlayerData Capture(int level, bool soundOn, bool vibrationOn, bool musicOn, PlayerStats stats, AntiAliasing antiAliasing = AntiAliasing.MachineDefault) => new()
     {
+        antiAliasing = (int)antiAliasing,
         level = level,
         playerXP = stats.playerXP,
         coins = stats.coins,
@@ -20,6 +21,10 @@ public static class PlayerDataSnapshot
         fullBikeInventory = stats.fullBikeInventory,
         enabledBikes = stats.enabledBikes,
     };
+
+    /// <summary>The player's choice of smoothed edges in a loaded record; a number the game does not know is no choice.</summary>
+    public static AntiAliasing AntiAliasingOf(PlayerData data) =>
+        Enum.IsDefined((AntiAliasing)data.antiAliasing) ? (AntiAliasing)data.antiAliasing : AntiAliasing.MachineDefault;
 
     /// <summary>The game level a loaded record continues at; a damaged file's negative level is the tutorial's 0.</summary>
     public static int LevelOf(PlayerData data) => Math.Max(0, data.level);

@@ -27,6 +27,7 @@ internal sealed class PlayerDataWriter
         NrbfMember.SystemClass(nameof(PlayerData.enabledGuns), ListType(GunInfoClass)),
         NrbfMember.SystemClass(nameof(PlayerData.fullBikeInventory), DictionaryType(BikeInfoClass)),
         NrbfMember.SystemClass(nameof(PlayerData.enabledBikes), ListType(BikeInfoClass)),
+        NrbfMember.Int32(nameof(PlayerData.antiAliasing)),
     ]);
 
     private static readonly NrbfClassLayout GunInfoLayout = new(GunInfoClass, GameLibraryId,
@@ -103,6 +104,7 @@ internal sealed class PlayerDataWriter
         ObjectValue(data.enabledGuns);
         ObjectValue(data.fullBikeInventory);
         ObjectValue(data.enabledBikes);
+        _records.Int32(data.antiAliasing);
     }
 
     private void WriteObject(int id, object value)

@@ -8,27 +8,31 @@ using Kickstand.Progression;
 namespace Kickstand.UI;
 
 /// <summary>
-/// The settings panel, the same in the base and in a level: sound, music and vibration switches, each saved the
-/// moment it changes. Opening the panel stops the game; closing it leaves resuming to the game controller.
+/// The settings panel, the same in the base and in a level: sound, music, vibration and anti-aliasing switches, each
+/// saved the moment it changes (smoothed edges take effect in the next frame). Opening the panel stops the game; closing it leaves resuming to the game controller.
 /// </summary>
 public sealed class SettingsController : Component
 {
     public Entity? vibrationEntity;
     public Entity? soundEntity;
     public Entity? musicEntity;
+    public Entity? antiAliasingEntity;
 
     public Toggle? vibrationToggle;
     public Toggle? soundToggle;
     public Toggle? musicToggle;
+    public Toggle? antiAliasingToggle;
 
     protected override void OnCreated()
     {
         vibrationToggle = vibrationEntity?.GetComponent<Toggle>();
         soundToggle = soundEntity?.GetComponent<Toggle>();
         musicToggle = musicEntity?.GetComponent<Toggle>();
+        antiAliasingToggle = antiAliasingEntity?.GetComponent<Toggle>();
         soundToggle?.OnValueChanged.AddListener(_ => SoundToggleChanged(soundToggle));
         vibrationToggle?.OnValueChanged.AddListener(_ => VibrationToggleChanged(vibrationToggle));
         musicToggle?.OnValueChanged.AddListener(_ => MusicToggleChanged(musicToggle));
+        antiAliasingToggle?.OnValueChanged.AddListener(_ => AntiAliasingToggleChanged(antiAliasingToggle));
         ShowFlags();
     }
 
@@ -60,6 +64,10 @@ public sealed class SettingsController : Component
     public void VibrationToggleChanged(Toggle? change) =>
         Store("VibrationOn Status: ", game => game.vibrationOn, (game, on) => game.vibrationOn = on, vibrationToggle);
 
+    /// <summary>Until the player flips it, the switch shows the machine's default; once flipped, the choice is saved.</summary>
+    public void AntiAliasingToggleChanged(Toggle? change) =>
+        Store("AntiAliasing Status: ", _ => AntiAliasingSwitch.IsOn(World), (game, on) => game.antiAliasing = on ? AntiAliasing.On : AntiAliasing.Off, antiAliasingToggle);
+
     /// <summary>The switches may have changed elsewhere (another scene, a loaded save) since the panel was built; the
     /// toggles show them without calling their listeners, as those would only store and save the same values.</summary>
     private void ShowFlags()
@@ -72,6 +80,7 @@ public sealed class SettingsController : Component
         soundToggle?.SetIsOnWithoutNotify(game.soundOn);
         vibrationToggle?.SetIsOnWithoutNotify(game.vibrationOn);
         musicToggle?.SetIsOnWithoutNotify(game.musicOn);
+        antiAliasingToggle?.SetIsOnWithoutNotify(AntiAliasingSwitch.IsOn(World));
     }
 
     private void Store(string prefix, Func<GameController, bool> read, Action<GameController, bool> write, Toggle? toggle)

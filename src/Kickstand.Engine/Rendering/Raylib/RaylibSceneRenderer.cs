@@ -49,6 +49,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             .Build("Billboard");
     }
 
+    /// <summary>
+    /// The framebuffer the frame is drawn into: 0, the window's, or one of the caller's (a multisampled target). The
+    /// shadow pass draws into its own map, then binds this one again.
+    /// </summary>
+    public uint TargetFramebuffer { get; set; }
+
     /// <summary>Instanced draw calls issued by the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
@@ -216,6 +222,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         InstanceBuffer.Unbind();
         EndTextureMode();
+        if (TargetFramebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(TargetFramebuffer);
+        }
     }
 
     private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)

@@ -8,8 +8,8 @@ using Kickstand.UI;
 namespace Kickstand.Content.Scenes;
 
 /// <summary>
-/// The pause panel of the level scenes (resume, settings, quit) and their settings panel (sound, music and
-/// vibration switches, and back to the pause panel).
+/// The pause panel of the level scenes (resume, settings, quit) and their settings panel (sound, music, vibration
+/// and anti-aliasing switches, and back to the pause panel).
 /// </summary>
 internal static class PausePanels
 {
@@ -20,6 +20,7 @@ internal static class PausePanels
     public const string SoundToggleName = "SoundToggle";
     public const string MusicToggleName = "MusicToggle";
     public const string VibrationToggleName = "VibrationToggle";
+    public const string AntiAliasingToggleName = "AntiAliasingToggle";
 
     private static readonly Vector2 ButtonSize = new(560, 140);
     private static readonly Vector2 SwitchSize = new(560, 116);
@@ -42,10 +43,12 @@ internal static class PausePanels
     {
         Entity card = AddCard(scene, screen, "SETTINGS");
         var settings = card.AddComponent<SettingsController>();
-        settings.soundEntity = AddSwitch(scene, card, SoundToggleName, "SOUND", 150);
-        settings.musicEntity = AddSwitch(scene, card, MusicToggleName, "MUSIC", 10);
-        settings.vibrationEntity = AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -130);
-        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -300, GameController.CloseSettings);
+        settings.soundEntity = AddSwitch(scene, card, SoundToggleName, "SOUND", 180);
+        settings.musicEntity = AddSwitch(scene, card, MusicToggleName, "MUSIC", 50);
+        settings.vibrationEntity = AddSwitch(scene, card, VibrationToggleName, "VIBRATION", -80);
+        // The longest name: smaller, so it stays clear of the state on the right.
+        settings.antiAliasingEntity = AddSwitch(scene, card, AntiAliasingToggleName, "ANTI-ALIASING", -210, labelSize: 40);
+        AddButton(scene, card, BackButtonName, "BACK", ButtonColour, -355, GameController.CloseSettings);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title)
@@ -72,7 +75,7 @@ internal static class PausePanels
     }
 
     /// <summary>A switch row: its name on the left, and "ON" on a lit bar or "OFF" on a dark one.</summary>
-    private static Entity AddSwitch(SceneBuilder scene, Entity card, string name, string text, float y)
+    private static Entity AddSwitch(SceneBuilder scene, Entity card, string name, string text, float y, float labelSize = 52)
     {
         Entity row = scene.Add(name, card);
         row.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), SwitchSize, new Vector2(0, y));
@@ -92,7 +95,7 @@ internal static class PausePanels
         toggle.OffGraphic = dark;
         toggle.SetIsOnWithoutNotify(true);
 
-        Label label = HudLayout.AddText(scene, row, "Text", text, 52, new Vector2(-70, 0));
+        Label label = HudLayout.AddText(scene, row, "Text", text, labelSize, new Vector2(-70, 0));
         label.Bold = true;
         return row;
     }
