@@ -12,7 +12,7 @@ public static class Characters
     /// <summary>Where the rider's weapon holder sits, in front of the chest.</summary>
     public static readonly Vector3 RiderHolderRest = new(0.1f, 1.3f, 0.25f);
 
-    public static readonly HumanoidStyle RiderStyle = new(Palette.RiderSuit, Palette.Skin, Palette.Boots, 1, HeadGear.Helmet, Palette.RiderHelmet);
+    public static readonly HumanoidStyle RiderStyle = new(Palette.RiderSuit, Palette.Skin, Palette.Boots, 1, HeadGear.Helmet, Palette.RiderHelmet, CloseUp: true);
 
     public static HumanoidStyle EnemyStyle(EnemyLook look) => look switch
     {

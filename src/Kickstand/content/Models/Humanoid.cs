@@ -26,6 +26,9 @@ public static class Humanoid
     private const int TorsoPiece = 1;
     private const int HeadPiece = 2;
 
+    /// <summary>A four-sided rod's corners stand out this much further than its faces' middles, so it is as wide.</summary>
+    private const float RodWidening = 1.2f;
+
     private static readonly Vector3 HipsAt = new(0, 0.95f, 0);
     private static readonly Vector3 Spine1At = new(0, 0.12f, 0);
     private static readonly Vector3 Spine2At = new(0, 0.14f, 0);
@@ -104,7 +107,7 @@ public static class Humanoid
         {
             if (!MeshCache.TryGetValue(style, out var cached))
             {
-                var full = Pieces(style, Detail.Full);
+                var full = Pieces(style, style.CloseUp ? Detail.CloseUp : Detail.Level);
                 var low = Pieces(style, Detail.Low);
                 cached = new BodyMeshes(full, [low[HipsPiece], MergedChest(low), .. low.Skip(HeadPiece + 1)]);
                 MeshCache[style] = cached;
@@ -147,22 +150,30 @@ public static class Humanoid
                     .AddSphere(0.07f, detail.KnobRings, detail.KnobSlices, At(0.15f * b, 0.0f, 0.15f * b), gear);
                 break;
         }
-        var upperArm = new MeshBuilder().AddCapsule(0.07f * b, 0.32f, detail.Limb, At(0, -0.14f, 0), suit).Build("UpperArm");
-        var foreArm = new MeshBuilder().AddCapsule(0.06f * b, 0.3f, detail.Limb, At(0, -0.13f, 0), limbs)
+        var upperArm = Limb(detail, 0.07f * b, 0.32f, -0.14f, suit).Build("UpperArm");
+        var foreArm = Limb(detail, 0.06f * b, 0.3f, -0.13f, limbs)
             .AddSphere(0.07f, detail.KnobRings, detail.HandSlices, At(0, -0.27f, 0), V(Palette.Skin)).Build("ForeArm");
-        var upperLeg = new MeshBuilder().AddCapsule(0.09f * b, 0.46f, detail.Limb, At(0, -0.2f, 0), limbs).Build("UpperLeg");
-        var lowerLeg = new MeshBuilder().AddCapsule(0.075f * b, 0.44f, detail.Limb, At(0, -0.2f, 0), limbs)
+        var upperLeg = Limb(detail, 0.09f * b, 0.46f, -0.2f, limbs).Build("UpperLeg");
+        var lowerLeg = Limb(detail, 0.075f * b, 0.44f, -0.2f, limbs)
             .AddBox(new Vector3(0.12f, 0.08f, 0.22f), At(0, -0.43f, 0.05f), V(Palette.Boots)).Build("LowerLeg");
         return [hips, torso.Build("Torso"), headMesh.Build("Head"), upperArm, foreArm, upperLeg, lowerLeg];
     }
 
+    /// <summary>A limb hanging down from its joint: a capsule, or far away a four-sided rod whose rounded shading
+    /// reads the same at a few pixels across.</summary>
+    private static MeshBuilder Limb(Detail detail, float radius, float length, float centre, Vector4 color) => detail.Limb > 0
+        ? new MeshBuilder().AddCapsule(radius, length, detail.Limb, At(0, centre, 0), color)
+        : new MeshBuilder().AddFrustum(radius * RodWidening, radius * RodWidening, length, 4, At(0, centre, 0), color);
+
     private sealed record BodyMeshes(Mesh[] Full, Mesh[] Low);
 
-    /// <summary>How finely the round pieces are cut: segments round a limb, rings and slices of the spheres.</summary>
+    /// <summary>How finely the round pieces are cut: segments round a limb (0 for a rod), rings and slices of the spheres.</summary>
     private sealed record Detail(int Limb, int HeadRings, int HeadSlices, int Horn, int Hood, int KnobRings, int KnobSlices, int HandSlices)
     {
-        public static readonly Detail Full = new(8, 6, 10, 6, 8, 4, 8, 6);
+        public static readonly Detail CloseUp = new(8, 6, 10, 6, 8, 4, 8, 6);
 
-        public static readonly Detail Low = new(4, 4, 6, 4, 5, 2, 4, 4);
+        public static readonly Detail Level = new(5, 5, 8, 5, 7, 3, 6, 5);
+
+        public static readonly Detail Low = new(0, 3, 5, 3, 5, 2, 4, 4);
     }
 }
