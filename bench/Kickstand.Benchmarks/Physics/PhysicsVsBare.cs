@@ -41,9 +41,9 @@ public static class PhysicsVsBare
             }
         }
 
-        engine.Cleanup();
         ours.Print(steps);
         theirs.Print(steps);
+        engine.Cleanup();
         Console.WriteLine(string.Format(
             CultureInfo.InvariantCulture,
             "RATIO median {0:F2} mean {1:F2} (engine {2:F1} us / bare {3:F1} us median, {4} steps each)",
@@ -91,7 +91,7 @@ public static class PhysicsVsBare
             double library = _phases.Sum() * 1000 / steps;
             Console.WriteLine(string.Format(
                 CultureInfo.InvariantCulture,
-                "{0}: median {1:F1} us, mean {2:F1} us, library {3:F1} us/step, outside it {4:F1} us/step, updated proxies {5:F1}/step, contacts {6:F1}, proxies {7}",
+                "{0}: median {1:F1} us, mean {2:F1} us, library {3:F1} us/step, outside it {4:F1} us/step, updated proxies {5:F1}/step, contacts {6:F1}, proxies {7}, awake bodies {8} of {9}",
                 name,
                 Median,
                 Mean,
@@ -99,7 +99,9 @@ public static class PhysicsVsBare
                 Mean - library,
                 _updatedProxies / (double)steps,
                 _contacts / (double)steps,
-                world.DynamicTree.Proxies.Count));
+                world.DynamicTree.Proxies.Count,
+                world.RigidBodies.Count(b => b.IsActive),
+                world.RigidBodies.Count));
             Console.WriteLine($"  {name} phases [us/step]: {Phases(Enum.GetNames<Jitter2.World.Timings>(), _phases, steps)}");
             Console.WriteLine($"  {name} broad phase [us/step]: {Phases(Enum.GetNames<DynamicTree.Timings>(), _treePhases, steps)}");
         }
