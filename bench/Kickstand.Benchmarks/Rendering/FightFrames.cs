@@ -8,6 +8,7 @@ namespace Kickstand.Benchmarks.Rendering;
 internal static class FightFrames
 {
     public const int WarmupFrames = 60;
+
     /// <summary>Short blocks, many rounds: on a shared machine the noise comes and goes over seconds, and
     /// alternating often gives the game and its reference the same share of it.</summary>
     public const int BlockFrames = 60;
@@ -19,11 +20,11 @@ internal static class FightFrames
     public const int PartsFrames = 200;
 
     /// <summary>
-    /// The median of <paramref name="frames"/> frames of the fight: the world's frame with the window's drawing in
-    /// its draw phase, then the buffer swap, as the window runs it. Each frame's time goes to <paramref name="all"/>
-    /// too when it is given.
+    /// <paramref name="frames"/> frames of the fight, each the world's frame with the window's drawing in its draw
+    /// phase, then the buffer swap, as the window runs it; returns their median, and adds them to
+    /// <paramref name="into"/> when it is given.
     /// </summary>
-    public static double GameBlock(FightView fight, RenderedSceneDrawer drawer, int frames, List<double>? all = null)
+    public static double GameBlock(FightView fight, RenderedSceneDrawer drawer, int frames, BlockTimes? into = null)
     {
         void Draw()
         {
@@ -31,31 +32,38 @@ internal static class FightFrames
             drawer.Draw(fight.World);
         }
 
-        var times = new List<double>(frames);
-        for (int i = 0; i < frames; i++)
+        return Block(frames, () =>
         {
             fight.KeepGoing();
-            long start = Stopwatch.GetTimestamp();
+            return Stopwatch.GetTimestamp();
+        }, () =>
+        {
             fight.Tick(Draw);
             EndDrawing();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-
-        all?.AddRange(times);
-        return Median(times);
+        }, into);
     }
 
-    public static double Median(int frames, Action frame, List<double>? all = null)
+    /// <summary><paramref name="frames"/> calls of <paramref name="frame"/>; returns their median, and adds them to
+    /// <paramref name="into"/> when it is given.</summary>
+    public static double Block(int frames, Action frame, BlockTimes? into = null) => Block(frames, Stopwatch.GetTimestamp, frame, into);
+
+    private static double Block(int frames, Func<long> before, Action frame, BlockTimes? into)
     {
         var times = new List<double>(frames);
+        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
-            long start = Stopwatch.GetTimestamp();
+            long start = before();
             frame();
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
-        all?.AddRange(times);
+        if (into is not null)
+        {
+            into.Frames.AddRange(times);
+            into.CpuPerFrame.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames);
+        }
+
         return Median(times);
     }
 

@@ -40,9 +40,11 @@ internal sealed class FightView : IDisposable
     private static readonly EnemyKind[] Kinds = [EnemyKind.Gunner, EnemyKind.Rifleman, EnemyKind.Grenadier, EnemyKind.Gunner, EnemyKind.Sniper];
 
     private readonly string _data;
-    private readonly HeadlessHost _host;
     private readonly List<HealthController> _healths = [];
     private readonly List<(AmmoController Ammo, Entity Back, Entity Spawn)> _topUps = [];
+
+    /// <summary>Every projectile of the fight, flying or not: the magazines are filled when the weapons are made.</summary>
+    private readonly List<AmmoController> _projectiles = [];
     private int _frame;
     private int _nextTopUp;
 
@@ -55,9 +57,9 @@ internal sealed class FightView : IDisposable
         GameStartup.Configure(World, _data, useAudioDevice: false);
         World.Screen.Width = Width;
         World.Screen.Height = Height;
-        _host = new HeadlessHost(World, FrameTime);
+        var host = new HeadlessHost(World, FrameTime);
         World.LoadSceneNow(SceneNames.Base);
-        _host.Step();
+        host.Step();
 
         BikeInfo tornado = PlayerStats.Instance!.fullBikeInventory[BikeIds.Bike3];
         tornado.locked = false;
@@ -70,7 +72,7 @@ internal sealed class FightView : IDisposable
         }
 
         // The camera settles behind the standing bike before the fighters are placed in its view.
-        _host.Step(90);
+        host.Step(90);
         Entity motor = World.FindWithTag(Tags.Motor)!;
         HealthController riderHealth = motor.Transform.Find(EntityNames.Rider)!.Entity.GetComponent<HealthController>()!;
         // A grenade, a tornado tick and a dozen bullets can land in one frame: far more than a third of a rider's health.
@@ -84,6 +86,11 @@ internal sealed class FightView : IDisposable
         }
 
         AddTopUps(motor.Transform.Position, random);
+        foreach (Entity root in World.ActiveScene.Roots)
+        {
+            _projectiles.AddRange(root.GetComponentsInChildren<AmmoController>(includeInactive: true));
+        }
+
         Characters = characters;
     }
 
@@ -115,7 +122,7 @@ internal sealed class FightView : IDisposable
             SpecialController.SpecialCalled();
         }
 
-        int flying = ProjectilesInFlight();
+        int flying = _projectiles.Count(p => p.Entity.ActiveInHierarchy);
         for (int tried = 0; flying < Projectiles && tried < _topUps.Count; tried++)
         {
             (AmmoController ammo, Entity back, Entity spawn) = _topUps[_nextTopUp];
@@ -141,6 +148,7 @@ internal sealed class FightView : IDisposable
     /// <summary>Whether the bike's special is showing.</summary>
     public bool SpecialShowing => World.FindWithTag(Tags.Motor)?.GetComponent<MotorController>()?.SpecialMotor3 is { IsPlaying: true };
 
+    /// <summary>Projectiles in flight, counted afresh over the whole scene.</summary>
     public int ProjectilesInFlight() => World.FindComponents<AmmoController>().Count;
 
     /// <summary>Characters whose middle is inside the screen.</summary>

@@ -102,7 +102,7 @@ internal static class FrameBreakdown
     /// </summary>
     public static void Shares(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
-        var times = Kinds.Select(_ => new List<double>()).ToArray();
+        BlockTimes[] times = [.. Kinds.Select(_ => new BlockTimes())];
         try
         {
             for (int round = 0; round < rounds; round++)
@@ -126,12 +126,14 @@ internal static class FrameBreakdown
             drawer.StageEnded = null;
         }
 
-        double whole = FightFrames.Median(times[0]);
-        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole:F2} ms; medians of {rounds} rounds of {FightFrames.BlockFrames} frames each): " +
+        BlockTimes whole = times[0];
+        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms; " +
+            $"medians of {rounds} rounds of {FightFrames.BlockFrames} frames each): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
             {
-                double saved = whole - FightFrames.Median(times[k + 1]);
-                return $"{kind.Name} {saved:F2} ms ({saved / whole:P0})";
+                double saved = whole.Median - times[k + 1].Median;
+                double savedCpu = whole.Cpu - times[k + 1].Cpu;
+                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, {savedCpu / whole.Cpu:P0})";
             })));
     }
 }

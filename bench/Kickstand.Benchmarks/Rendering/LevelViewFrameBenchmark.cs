@@ -109,28 +109,29 @@ public static class LevelViewFrameBenchmark
 
     private static void MeasureFight(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
-        var gameFrames = new List<double>();
-        var bareFrames = new List<double>();
+        var game = new BlockTimes();
+        var bare = new BlockTimes();
         var ratios = new List<double>();
         BareMeshLoop? loop = null;
         try
         {
             for (int round = 0; round < rounds; round++)
             {
-                double game = FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, gameFrames);
+                double gameBlock = FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, game);
                 // The bare loop draws the meshes of the game's first measured frame, every round.
                 loop ??= new BareMeshLoop(drawer.LastList);
-                double bare = FightFrames.Median(FightFrames.BlockFrames, loop.Frame, bareFrames);
-                ratios.Add(game / bare);
+                double bareBlock = FightFrames.Block(FightFrames.BlockFrames, loop.Frame, bare);
+                ratios.Add(gameBlock / bareBlock);
             }
 
-            double g = FightFrames.Median(gameFrames);
-            double b = FightFrames.Median(bareFrames);
             Console.WriteLine($"Rounds of {FightFrames.BlockFrames} game frames then {FightFrames.BlockFrames} bare ones, ratio of their medians: " +
                 string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))));
-            Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {g:F2} ms ({1000 / g:F0} fps), " +
-                $"90th percentile {FightFrames.Percentile(gameFrames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {b:F2} ms; " +
-                $"ratio {g / b:F2} (rounds' median {FightFrames.Median(ratios):F2}, from {ratios.Min():F2} to {ratios.Max():F2})");
+            Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {game.Median:F2} ms ({1000 / game.Median:F0} fps), " +
+                $"90th percentile {FightFrames.Percentile(game.Frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {bare.Median:F2} ms; " +
+                $"ratio {game.Median / bare.Median:F2} (rounds' median {FightFrames.Median(ratios):F2}, from {ratios.Min():F2} to {ratios.Max():F2})");
+            List<double> cpuRatios = [.. game.CpuPerFrame.Zip(bare.CpuPerFrame, (g, b) => g / b)];
+            Console.WriteLine($"Processor time a frame, all threads: game {game.Cpu:F2} ms, bare {bare.Cpu:F2} ms; ratio {game.Cpu / bare.Cpu:F2} " +
+                $"(rounds from {cpuRatios.Min():F2} to {cpuRatios.Max():F2})");
         }
         finally
         {
@@ -142,7 +143,7 @@ public static class LevelViewFrameBenchmark
 
     private static void MeasureSweep(List<FightView> fights, RenderedSceneDrawer drawer, int rounds)
     {
-        var times = fights.Select(_ => new List<double>()).ToArray();
+        BlockTimes[] times = [.. fights.Select(_ => new BlockTimes())];
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < fights.Count; i++)
@@ -151,23 +152,28 @@ public static class LevelViewFrameBenchmark
             }
         }
 
-        double[] medians = [.. times.Select(FightFrames.Median)];
         for (int i = 0; i < fights.Count; i++)
         {
-            string added = i == 0 ? string.Empty :
-                $"; {(medians[i] - medians[i - 1]) / (fights[i].Characters - fights[i - 1].Characters):F4} ms per character added since {fights[i - 1].Characters}";
-            Console.WriteLine($"{fights[i].Characters} characters: median frame {medians[i]:F2} ms (90th percentile {FightFrames.Percentile(times[i], 0.9):F2} ms){added}");
+            string added = i == 0 ? string.Empty : "; " + PerCharacter(fights[i - 1], times[i - 1], fights[i], times[i]) + $" added since {fights[i - 1].Characters}";
+            Console.WriteLine($"{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {FightFrames.Percentile(times[i].Frames, 0.9):F2} ms), " +
+                $"processor time {times[i].Cpu:F2} ms a frame{added}");
         }
 
         if (fights.Count > 1)
         {
-            Console.WriteLine($"{fights[0].Characters} → {fights[^1].Characters} characters: {(medians[^1] - medians[0]) / (fights[^1].Characters - fights[0].Characters):F4} ms per character");
+            Console.WriteLine($"{fights[0].Characters} → {fights[^1].Characters} characters: " + PerCharacter(fights[0], times[0], fights[^1], times[^1]));
         }
 
         foreach (FightView fight in fights)
         {
             FrameBreakdown.Parts(fight, drawer);
         }
+    }
+
+    private static string PerCharacter(FightView fewer, BlockTimes fewerTimes, FightView more, BlockTimes moreTimes)
+    {
+        int added = more.Characters - fewer.Characters;
+        return $"{(moreTimes.Median - fewerTimes.Median) / added:F4} ms of frame per character ({(moreTimes.Cpu - fewerTimes.Cpu) / added:F4} ms of processor time)";
     }
 
     /// <summary>One frame as the window draws it, with the screenshot taken where the window takes it.</summary>
