@@ -86,10 +86,13 @@ internal static class Program
                 return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
             }
 
-            // The window opens while the world is set up and its first scene built (with the save loaded) on another thread.
+            // The window opens while the world is set up and its first scene built (with the save loaded) on another
+            // thread; beside them the sound devices are looked for and the game prepares what it can ahead.
+            GameStartup.PrepareAhead();
+            Task<bool> sound = Task.Run(() => SoundDevices.Present(world.Log));
             var start = BackgroundStart.Run(world, () =>
             {
-                Configure();
+                GameStartup.Configure(world, dataDirectory, useAudioDevice: sound.Result);
                 world.LoadSceneNow(firstScene);
             });
             int exitCode = new WindowHost(world, options, dataDirectory, times).Run(start);

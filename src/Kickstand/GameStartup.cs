@@ -36,6 +36,18 @@ public static class GameStartup
         GameContent.Register(world, dataDirectory);
     }
 
+    /// <summary>
+    /// Starts, on worker threads, what a start can do beside opening the window and building the first scene: the
+    /// save file's code run once on a record in memory, the levels' scenery meshes made and the pictures the screens
+    /// share painted (all made once per process). It touches no world.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        _ = Task.Run(SystemSave.Rehearse);
+        _ = Task.Run(Surroundings.Prepare);
+        _ = Task.Run(() => (JoystickPanel.Disc.Value, HudLayout.Rounded.Value));
+    }
+
     /// <summary>What the game does as the program ends: a save still pending is written.</summary>
     public static void Shutdown(World world)
     {

@@ -24,6 +24,23 @@ public static class SystemSave
     /// <summary>Where a damaged save was moved this run (the base screen tells the player); null when none was.</summary>
     public static string? KeptAsidePath => GameState.CurrentOrNull?.SaveStore?.KeptAsidePath;
 
+    /// <summary>
+    /// Writes and reads a new player's record in memory once, touching no file and no world, so the first real load
+    /// and save find their code compiled: a start runs it on a worker thread while the first scene is being built.
+    /// </summary>
+    public static void Rehearse()
+    {
+        var stream = new MemoryStream();
+        PlayerDataWriter.Write(stream, new PlayerData
+        {
+            fullGunInventory = StartingInventory.GunInventory(),
+            enabledGuns = StartingInventory.EnabledGuns(),
+            fullBikeInventory = StartingInventory.BikeInventory(),
+            enabledBikes = StartingInventory.EnabledBikes(),
+        });
+        PlayerDataReader.Read(stream.ToArray());
+    }
+
     /// <summary>Keeps the world's save file in <paramref name="dataDirectory"/>.</summary>
     public static void Configure(World world, string dataDirectory) => GameState.Of(world).SaveStore = new SaveStore(dataDirectory);
 

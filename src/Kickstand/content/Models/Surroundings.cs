@@ -40,6 +40,16 @@ public static class Surroundings
 
     private static readonly Lazy<Mesh[]> SceneryChunks = new(BuildChunks);
 
+    /// <summary>
+    /// Makes the field's and the scenery's meshes now (they are made once per process and shared), on whichever
+    /// thread calls; a start makes them on a worker, so the first level finds them made.
+    /// </summary>
+    public static void Prepare()
+    {
+        _ = FieldMesh.Value;
+        _ = SceneryChunks.Value;
+    }
+
     /// <summary>The field and the scenery, under one entity centred on the map's middle line.</summary>
     public static Entity Build()
     {

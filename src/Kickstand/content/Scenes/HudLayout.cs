@@ -39,7 +39,8 @@ internal static class HudLayout
     private static readonly Color ProgressColour = Color.FromHex("#E5383B");
     private static readonly Color SpecialColour = Color.FromHex("#8E44EC");
 
-    private static readonly Lazy<Sprite> Rounded = new(() => RoundedSprite("hud rounded"));
+    /// <summary>Painted once per process, on first use or ahead (<see cref="GameStartup.PrepareAhead"/>).</summary>
+    internal static readonly Lazy<Sprite> Rounded = new(() => RoundedSprite("hud rounded"));
 
     /// <summary>The HUD's slots, progress bar, buttons and hit flash under <paramref name="hud"/>.</summary>
     public static OnGameUIController AddHud(SceneBuilder scene, Entity hud)
