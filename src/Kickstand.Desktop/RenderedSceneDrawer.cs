@@ -86,6 +86,8 @@ internal sealed class RenderedSceneDrawer : IDisposable
         {
             list.Meshes.Add(new MeshDraw(box, Matrix4x4.Identity, Vector4.One, new SurfaceStyle(null, Vector2.One, blend, Unlit: false), CastShadows: true));
         }
+        // A ground that casts nothing is drawn without shadow lookups and again with them where the box's shadow falls.
+        list.Meshes.Add(new MeshDraw(box, Matrix4x4.CreateScale(8, 0.1f, 8) * Matrix4x4.CreateTranslation(0, -0.6f, 0), Vector4.One, new SurfaceStyle(null, Vector2.One, SurfaceBlend.Opaque, Unlit: false), CastShadows: false));
 
         list.Outlines.Add(new OutlineDraw(box, Matrix4x4.Identity, Vector4.One, 0.05f));
         list.Particles.Add(new ParticleDraw(Vector3.Zero, 1f, Vector4.One, Additive: false));

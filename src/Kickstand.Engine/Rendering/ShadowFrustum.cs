@@ -63,6 +63,26 @@ public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Area
         return new ShadowFrustum(view * projection, area, size);
     }
 
+    /// <summary>False when the box lies wholly beside the map, so nothing of it is drawn into the map.</summary>
+    public bool Holds(Bounds bounds)
+    {
+        int left = 0, right = 0, below = 0, above = 0;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            // The sun's projection is orthographic: w stays 1.
+            var clip = Vector3.Transform(p, ViewProjection);
+            if (clip.X < -1) left++;
+            if (clip.X > 1) right++;
+            if (clip.Y < -1) below++;
+            if (clip.Y > 1) above++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8;
+    }
+
     private static Vector3 GroundPoint(Vector3 origin, Vector3 ray, float reach)
     {
         float distance = ray.Y < -1e-3f ? MathF.Min(-origin.Y / ray.Y, reach) : reach;

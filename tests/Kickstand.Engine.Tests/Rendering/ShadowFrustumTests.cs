@@ -44,6 +44,18 @@ public sealed class ShadowFrustumTests
         Assert.Equal((lighting.ShadowArea, lighting.ShadowMapSize), (horizon.Area, horizon.MapSize));
     }
 
+    [Fact]
+    public void Only_boxes_over_the_mapped_ground_go_into_the_map()
+    {
+        var camera = new RenderList().Camera;
+        var shadow = ShadowFrustum.Fit(camera, new LightingSettings());
+        var seen = camera.Position with { Y = 0 } + camera.Forward with { Y = 0 } * 4;
+
+        Assert.True(shadow.Holds(new Bounds(seen, seen + new Vector3(0.4f, 1.8f, 0.4f))));
+        Assert.False(shadow.Holds(new Bounds(seen + new Vector3(60, 0, 0), seen + new Vector3(61, 1.8f, 1))));
+        Assert.False(shadow.Holds(new Bounds(seen - new Vector3(0, 0, 60), seen - new Vector3(-1, -1.8f, 59))));
+    }
+
     /// <summary>Points of the ground plane across the view, as far as the shadows reach.</summary>
     private static IEnumerable<Vector3> SeenGround(CameraView camera, float reach)
     {

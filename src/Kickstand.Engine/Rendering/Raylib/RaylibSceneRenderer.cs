@@ -17,6 +17,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int AlbedoUnit = 0;
     private const int ShadowUnit = 1;
+    private const int Shadowed = 1;
+    private const int Textured = 2;
+
+    /// <summary>Receivers this light on vertices are drawn again inside each patch where shadows fall, rather than with lookups everywhere.</summary>
+    private const int MaxPatchedVertices = 2048;
 
     private readonly GpuMeshCache _meshes = new();
     private readonly InstanceBuffer _instances = new();
@@ -29,21 +34,29 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Batch _particlesBlended = new();
     private readonly Batch _particlesAdditive = new();
     private readonly Mesh _billboard;
-    private readonly ShaderProgram _lit;
+    /// <summary>The lit programs by kind of draw: index 1 looks shadows up, index 2 is textured.</summary>
+    private readonly ShaderProgram[] _lit = new ShaderProgram[4];
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _particle;
+    private readonly DepthCompare _depthCompare = new();
+    private readonly ShadowReach _reach = new();
+    private readonly List<Batch> _receivers = [];
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
 
     public RaylibSceneRenderer()
     {
-        _lit = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        for (int kind = 0; kind < _lit.Length; kind++)
+        {
+            var program = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(_depthCompare.Available, (kind & Shadowed) != 0, (kind & Textured) != 0));
+            program.SetSampler("texture0", AlbedoUnit);
+            program.SetSampler("shadowMap", ShadowUnit);
+            _lit[kind] = program;
+        }
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
-        _lit.SetSampler("texture0", AlbedoUnit);
-        _lit.SetSampler("shadowMap", ShadowUnit);
         _billboard = new MeshBuilder()
             .AddQuad(Vector2.One, Matrix4x4.CreateRotationX(MathF.PI / 2), MeshBuilder.White)
             .Build("Billboard");
@@ -62,9 +75,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         LastDrawCalls = 0;
         var camera = list.Camera with { Aspect = (float)screenWidth / Math.Max(1, screenHeight) };
-        Collect(list, camera.Position);
-        UploadInstances();
+        // The frame's own pixels (more than the screen's on a high-density display), as the scissor counts them.
+        _reach.Begin(camera.ViewProjection, GetRenderWidth(), GetRenderHeight(), list.Lighting.SunDirection);
         var shadow = ShadowFrustum.Fit(camera, list.Lighting);
+        Collect(list, camera.Position, shadow);
+        var patches = _reach.Rectangles();
+        UploadInstances();
         var lightViewProj = Matrix4x4.Transpose(shadow.ViewProjection);
 
         Rlgl.DrawRenderBatchActive();
@@ -77,10 +93,19 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         var viewProj = Matrix4x4.Transpose(camera.ViewProjection);
         SetLitUniforms(list.Lighting, camera, viewProj, lightViewProj);
+        _receivers.Clear();
         foreach (var batch in _opaque)
         {
-            DrawLitBatch(batch);
+            // Ground and other receivers that cast nothing: without lookups here, then again with them
+            // wherever a shadow can fall. Everything else looks the sun up wherever it is drawn.
+            bool patched = patches is not null && IsPatchedReceiver(batch);
+            DrawLitBatch(batch, shadowed: !patched);
+            if (patched)
+            {
+                _receivers.Add(batch);
+            }
         }
+        DrawShadowPatches(patches);
 
         if (_outlines.Count > 0)
         {
@@ -101,7 +126,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         foreach (var batch in _transparent)
         {
             Rlgl.SetBlendMode(batch.Key.Style.Blend == SurfaceBlend.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-            DrawLitBatch(batch);
+            DrawLitBatch(batch, shadowed: true);
         }
 
         Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -125,11 +150,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _meshes.EndFrame();
     }
 
-    private void Collect(RenderList list, Vector3 cameraPosition)
+    private void Collect(RenderList list, Vector3 cameraPosition, ShadowFrustum shadow)
     {
         foreach (var batch in _batches.Values)
         {
             batch.Count = 0;
+            batch.Casters.Count = 0;
             batch.Distance = 0;
         }
         _opaque.Clear();
@@ -146,7 +172,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 (draw.Style.Blend == SurfaceBlend.Opaque ? _opaque : _transparent).Add(batch);
             }
-            batch.Add(InstanceMatrices.Pack(draw.World, draw.Color));
+            var instance = InstanceMatrices.Pack(draw.World, draw.Color);
+            batch.Add(instance);
+            // A caster outside the shadow map, or whose shadow cannot reach the screen, stays out of the shadow pass.
+            if (key.CastShadows)
+            {
+                var bounds = draw.Mesh.Bounds.Transformed(draw.World);
+                if (shadow.Holds(bounds) && _reach.AddCaster(bounds))
+                {
+                    batch.Casters.Add(instance);
+                }
+            }
             if (draw.Style.Blend != SurfaceBlend.Opaque)
             {
                 batch.Distance = MathF.Max(batch.Distance, Vector3.Distance(draw.World.Translation, cameraPosition));
@@ -200,6 +236,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 batch.Start = _instances.Append(batch.Instances.AsSpan(0, batch.Count));
             }
         }
+        foreach (var batch in _opaque)
+        {
+            batch.Casters.Start = _instances.Append(batch.Casters.Instances.AsSpan(0, batch.Casters.Count));
+        }
         _particlesBlended.Start = _instances.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
         _particlesAdditive.Start = _instances.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
         _instances.Upload();
@@ -215,10 +255,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _depth.SetMatrix("viewProj", lightViewProj);
         foreach (var batch in _opaque)
         {
-            if (batch.Key.CastShadows)
-            {
-                Issue(_depth, batch, batch.Mesh!);
-            }
+            Issue(_depth, batch.Casters, batch.Mesh!);
         }
         InstanceBuffer.Unbind();
         EndTextureMode();
@@ -228,43 +265,68 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
+    private static bool IsPatchedReceiver(Batch batch) =>
+        !batch.Key.CastShadows && !batch.Key.Style.Unlit && batch.Mesh!.VertexCount * batch.Count <= MaxPatchedVertices;
+
+    /// <summary>Draws the patched receivers again, with shadow lookups, inside each patch of screen a shadow can reach.</summary>
+    private void DrawShadowPatches(IReadOnlyList<ScreenRectangle>? patches)
     {
-        _lit.SetMatrix("viewProj", viewProj);
-        _lit.SetMatrix("lightViewProj", lightViewProj);
-        _lit.SetVector("sunDir", Vector3.Normalize(lighting.SunDirection));
-        _lit.SetVector("sunColor", lighting.SunColor);
-        _lit.SetVector("ambientColor", lighting.AmbientColor);
-        _lit.SetVector("fogColor", lighting.SkyColor);
-        _lit.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
-        _lit.SetVector("cameraPos", camera.Position);
-        _lit.SetVector("cameraForward", camera.Forward);
-        _lit.SetFloat("shadowTexel", 1f / _shadowMapSize);
+        if (patches is null || patches.Count == 0 || _receivers.Count == 0)
+        {
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        foreach (var patch in patches)
+        {
+            Rlgl.Scissor(patch.X, patch.Y, patch.Width, patch.Height);
+            foreach (var batch in _receivers)
+            {
+                DrawLitBatch(batch, shadowed: true);
+            }
+        }
+        Rlgl.DisableScissorTest();
     }
 
-    private void DrawLitBatch(Batch batch)
+    private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
+    {
+        foreach (var program in _lit)
+        {
+            program.SetMatrix("viewProj", viewProj);
+            program.SetMatrix("lightViewProj", lightViewProj);
+            program.SetVector("sunDir", Vector3.Normalize(lighting.SunDirection));
+            program.SetVector("sunColor", lighting.SunColor);
+            program.SetVector("ambientColor", lighting.AmbientColor);
+            program.SetVector("fogColor", lighting.SkyColor);
+            program.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
+            program.SetVector("cameraPos", camera.Position);
+            program.SetVector("cameraForward", camera.Forward);
+            program.SetFloat("shadowTexel", 1f / _shadowMapSize);
+        }
+    }
+
+    private void DrawLitBatch(Batch batch, bool shadowed)
     {
         var style = batch.Key.Style;
-        _lit.SetFloat("unlit", style.Unlit ? 1 : 0);
-        _lit.SetVector2("texScale", style.TextureScale);
-        _lit.SetFloat("textured", style.Texture is null ? 0 : 1);
+        var program = _lit[(shadowed && !style.Unlit ? Shadowed : 0) | (style.Texture is null ? 0 : Textured)];
+        program.SetFloat("unlit", style.Unlit ? 1 : 0);
+        program.SetVector2("texScale", style.TextureScale);
         // raylib's blend-mode switch flushes its own batch, which may rebind texture units: bind both each time.
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(_shadowMap.Depth.Id);
         Rlgl.ActiveTextureSlot(AlbedoUnit);
         Rlgl.EnableTexture(style.Texture is null ? Rlgl.GetTextureIdDefault() : TextureFor(style.Texture).Id);
-        Issue(_lit, batch, batch.Mesh!);
+        Issue(program, batch, batch.Mesh!);
     }
 
-    private void Issue(ShaderProgram program, Batch batch, Mesh mesh)
+    private void Issue(ShaderProgram program, InstanceRun run, Mesh mesh)
     {
-        if (batch.Count == 0)
+        if (run.Count == 0)
         {
             return;
         }
         // Bound again per draw: raylib's blend-mode switch flushes its batch and leaves no program in use.
         program.Use();
-        _instances.Draw(_meshes.Get(mesh), batch.Start, batch.Count);
+        _instances.Draw(_meshes.Get(mesh), run.Start, run.Count);
         LastDrawCalls++;
     }
 
@@ -284,6 +346,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             throw new InvalidOperationException("The shadow map framebuffer could not be completed.");
         }
         Rlgl.DisableFramebuffer();
+        _depthCompare.Enable(depth);
         _shadowMap = new RenderTexture2D
         {
             Id = framebuffer,
@@ -330,7 +393,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
         _textures.Clear();
         ReleaseShadowMap();
-        _lit.Dispose();
+        foreach (var program in _lit)
+        {
+            program.Dispose();
+        }
         _depth.Dispose();
         _outline.Dispose();
         _particle.Dispose();
@@ -338,22 +404,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private readonly record struct BatchKey(Mesh Mesh, SurfaceStyle Style, bool CastShadows);
 
-    private sealed class Batch
+    /// <summary>A run of instances of one mesh, gathered on the CPU and then placed in the frame's instance buffer.</summary>
+    private class InstanceRun
     {
-        public BatchKey Key { get; init; }
-
-        public Mesh? Mesh { get; set; }
-
         public Matrix4x4[] Instances { get; private set; } = new Matrix4x4[16];
 
         public int Count { get; set; }
 
-        /// <summary>Where this batch's instances start in the frame's instance buffer.</summary>
+        /// <summary>Where this run's instances start in the frame's instance buffer.</summary>
         public int Start { get; set; }
-
-        public float Distance { get; set; }
-
-        public float OutlineWidth { get; init; }
 
         public void Add(Matrix4x4 instance)
         {
@@ -365,5 +424,19 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             Instances[Count++] = instance;
         }
+    }
+
+    private sealed class Batch : InstanceRun
+    {
+        public BatchKey Key { get; init; }
+
+        public Mesh? Mesh { get; set; }
+
+        /// <summary>The instances drawn into the shadow map: those whose shadow can reach the screen.</summary>
+        public InstanceRun Casters { get; } = new();
+
+        public float Distance { get; set; }
+
+        public float OutlineWidth { get; init; }
     }
 }

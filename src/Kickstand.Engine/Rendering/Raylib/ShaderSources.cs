@@ -32,6 +32,8 @@ internal static class ShaderSources
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragLight;
+        // Drawn twice in places (without and then with shadow lookups): both must land on the same depths.
+        invariant gl_Position;
         void main()
         {
             {{UnpackInstance}}
@@ -46,16 +48,32 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        #extension GL_ARB_texture_gather : enable
+    /// <summary>
+    /// The lit fragment stage, compiled per kind of draw since a software renderer runs both sides of a
+    /// branch: <paramref name="shadowed"/> looks the sun up in the shadow map, <paramref name="textured"/>
+    /// samples the albedo texture and drops the pixels it cuts out. With <paramref name="hardwareCompare"/>
+    /// the shadow map is a compare-mode, linearly filtered depth texture (one lookup gives the lit share of
+    /// the 2 × 2 texels around a point); without it the stage fetches those texels and compares them itself.
+    /// </summary>
+    public static string LitFragment(bool hardwareCompare, bool shadowed, bool textured) =>
+        "#version 330\n"
+        + (hardwareCompare ? "#define HARDWARE_COMPARE\n" : "")
+        + (shadowed ? "#define SHADOWED\n" : "")
+        + (textured ? "#define TEXTURED\n" : "")
+        + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in float fragDepth;
         in vec3 fragNormal;
         in vec2 fragUv;
         in vec4 fragColor;
         in vec4 fragLight;
         uniform sampler2D texture0;
+        #ifdef HARDWARE_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
@@ -63,24 +81,23 @@ internal static class ShaderSources
         uniform vec3 fogParams;
         uniform float shadowTexel;
         uniform float unlit;
-        uniform float textured;
         out vec4 finalColor;
 
+        #ifdef SHADOWED
         // Share of the 2 × 2 texels around uv that the sun reaches, blended by where uv falls between them.
         float litQuad(vec2 uv, float depth)
         {
-            vec2 f = fract(uv / shadowTexel - 0.5);
-        #ifdef GL_ARB_texture_gather
-            vec4 stored = textureGather(shadowMap, uv);
+        #ifdef HARDWARE_COMPARE
+            return texture(shadowMap, vec3(uv, depth));
         #else
+            vec2 f = fract(uv / shadowTexel - 0.5);
             vec2 c = (floor(uv / shadowTexel - 0.5) + 0.5) * shadowTexel;
-            vec4 stored = vec4(texture(shadowMap, c + vec2(0.0, shadowTexel)).r,
-                               texture(shadowMap, c + vec2(shadowTexel)).r,
-                               texture(shadowMap, c + vec2(shadowTexel, 0.0)).r,
-                               texture(shadowMap, c).r);
-        #endif
-            vec4 lit = step(vec4(depth), stored);
+            vec4 lit = step(vec4(depth), vec4(texture(shadowMap, c + vec2(0.0, shadowTexel)).r,
+                                              texture(shadowMap, c + vec2(shadowTexel)).r,
+                                              texture(shadowMap, c + vec2(shadowTexel, 0.0)).r,
+                                              texture(shadowMap, c).r));
             return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
+        #endif
         }
 
         float sunVisibility(float ndl)
@@ -93,20 +110,26 @@ internal static class ShaderSources
             float d = shadowTexel * 0.5;
             return 0.5 * (litQuad(p.xy - vec2(d), depth) + litQuad(p.xy + vec2(d), depth));
         }
+        #endif
 
         void main()
         {
             vec4 base = fragColor;
-            if (textured > 0.5) base *= texture(texture0, fragUv);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragUv);
             if (base.a < 0.02) discard;
+        #endif
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 float ndl = dot(n, -sunDir);
                 float band = smoothstep(0.0, 0.12, ndl) * (0.8 + 0.2 * step(0.55, ndl));
-                // Faces turned from the sun are shaded already: no shadow lookups there.
+        #ifdef SHADOWED
                 float shade = band > 0.0 ? band * sunVisibility(clamp(ndl, 0.0, 1.0)) : 0.0;
+        #else
+                float shade = band;
+        #endif
                 color = base.rgb * (ambientColor + sunColor * shade);
             }
             float fog = clamp((fragDepth - fogParams.x) / (fogParams.y - fogParams.x), 0.0, 1.0) * fogParams.z;
