@@ -38,14 +38,31 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
         set => _world.Gravity = PhysicsMath.ToJitter(value);
     }
 
-    public RigidBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation)
+    /// <summary>A body of the given motion at the given pose: <paramref name="parked"/> woken, or a new one.</summary>
+    public RigidBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation, RigidBody? parked = null)
     {
-        RigidBody body = _world.CreateRigidBody();
+        RigidBody body = parked is { IsValid: true } ? parked : _world.CreateRigidBody();
         body.Position = PhysicsMath.ToJitter(position);
         body.Orientation = PhysicsMath.ToJitter(rotation);
         body.MotionType = motion;
         body.Damping = (0f, 0.005f);
         return body;
+    }
+
+    /// <summary>
+    /// Takes the body out of the simulation without removing it from the library's world: no shapes, not moving,
+    /// ready to be woken by <see cref="CreateBody"/>. Pooled copies leave and join every few frames, and making and
+    /// removing a library body each time cost more than the step spent on them.
+    /// </summary>
+    public void Park(RigidBody body)
+    {
+        foreach (RigidBodyShape shape in body.Shapes)
+        {
+            _owners.Remove(shape);
+        }
+
+        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
     }
 
     public void RemoveBody(RigidBody body)

@@ -24,6 +24,10 @@ public sealed class PhysicsBody : Component
     [NotCopied]
     internal RigidBody? Native;
 
+    /// <summary>The library body kept while this one is out of the simulation, to be woken when it joins again.</summary>
+    [NotCopied]
+    internal RigidBody? Parked;
+
     [NotCopied]
     internal List<Collider>? Attached;
 
@@ -209,4 +213,6 @@ public sealed class PhysicsBody : Component
     protected override void OnEnabled() => World.ExpectService<PhysicsSystem>()?.Register(this);
 
     protected override void OnDisabled() => System?.Unregister(this);
+
+    protected override void OnDestroyed() => System?.Release(this);
 }

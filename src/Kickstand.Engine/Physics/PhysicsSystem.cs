@@ -136,7 +136,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
             return;
         }
 
-        _colliders.Remove(collider);
+        RemoveRecent(_colliders, collider);
         Broadphase.Remove(collider);
         Detach(collider);
         collider.Registered = false;
@@ -152,7 +152,8 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         body.System = this;
         body.Attached ??= [];
         Transform t = body.Transform;
-        RigidBody native = _scene.CreateBody(body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic, t.Position, t.Rotation);
+        RigidBody native = _scene.CreateBody(body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic, t.Position, t.Rotation, body.Parked);
+        body.Parked = null;
         body.Native = native;
         body.SyncedPoseVersion = t.Version;
         native.AffectedByGravity = body.UseGravity;
@@ -176,7 +177,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
 
         body.RememberMotion();
-        _bodies.Remove(body);
+        RemoveRecent(_bodies, body);
         foreach (Collider collider in body.Attached!)
         {
             collider.Body = null;
@@ -184,8 +185,19 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
 
         body.Attached.Clear();
-        _scene.RemoveBody(native);
+        _scene.Park(native);
+        body.Parked = native;
         body.Native = null;
+    }
+
+    /// <summary>A body that is gone for good gives its parked library body back.</summary>
+    internal void Release(PhysicsBody body)
+    {
+        if (body.Parked is { } parked)
+        {
+            _scene.RemoveBody(parked);
+            body.Parked = null;
+        }
     }
 
     internal static void MotionTypeChanged(PhysicsBody body)
@@ -214,6 +226,23 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
 
         return matrix.Collides(a.Entity.Layer, b.Entity.Layer);
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/>, looking from the end: what leaves most often (pooled copies) joined late,
+    /// so it is found at once and little of the list moves up.
+    /// </summary>
+    private static void RemoveRecent<T>(List<T> list, T item)
+        where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private static int Depth(Transform t)

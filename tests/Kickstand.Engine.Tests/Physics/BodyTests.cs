@@ -142,6 +142,55 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_switched_off_and_on_again_carries_on_and_once_destroyed_leaves_nothing_in_the_simulation()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        f.Steps(1);
+        int before = f.Physics.NativeWorld.RigidBodies.Count;
+        Entity crate = f.Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        PhysicsBody body = PhysicsFixture.Body(crate);
+        body.FrozenRotation = RotationAxes.All;
+        body.Velocity = new Vector3(2f, 0f, 0f);
+
+        f.Steps(5);
+        crate.SetActive(false);
+        f.Steps(5);
+        Assert.True(Vector3.Distance(new Vector3(0.2f, 3f, 0f), crate.Transform.Position) < 1e-4f, $"switched off at {crate.Transform.Position}");
+
+        // Back in, it moves on at the speed it had, and falls onto the ground instead of through it.
+        crate.SetActive(true);
+        body.UseGravity = true;
+        f.Steps(5);
+        Assert.Equal(0.4f, crate.Transform.Position.X, 3);
+        f.Steps(100);
+        Assert.True(MathF.Abs(crate.Transform.Position.Y - 0.5f) < 0.05f, $"crate at {crate.Transform.Position}");
+
+        crate.SetActive(false);
+        f.World.Destroy(crate);
+        f.Steps(1);
+        Assert.Equal(before, f.Physics.NativeWorld.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void A_body_that_slept_before_it_was_switched_off_falls_when_switched_on_in_the_air()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Entity coin = f.Box("Coin", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        PhysicsBody body = PhysicsFixture.Body(coin, gravity: true);
+        f.Steps(150);
+        Assert.False(body.Native!.IsActive, "the coin never came to rest");
+        coin.SetActive(false);
+        coin.Transform.Position = new Vector3(0f, 5f, 0f);
+
+        coin.SetActive(true);
+        f.Steps(10);
+
+        Assert.True(coin.Transform.Position.Y < 4.9f, $"coin at {coin.Transform.Position}");
+    }
+
+    [Fact]
     public void Two_runs_of_the_same_scene_give_identical_positions()
     {
         Assert.Equal(Pile(), Pile());
