@@ -40,12 +40,6 @@ public sealed class SkinnedMeshRenderer : Renderer
         return this;
     }
 
-    public SkinnedMeshRenderer AddLowDetailPart(Transform bone, Mesh mesh, Matrix4x4 offset)
-    {
-        LowDetailParts.Add(new SkinPart(bone, mesh, offset));
-        return this;
-    }
-
     /// <summary>The parts drawn for a camera at <paramref name="cameraPosition"/>.</summary>
     public List<SkinPart> PartsSeenFrom(Vector3 cameraPosition) =>
         LowDetailParts.Count > 0 && Vector3.DistanceSquared(cameraPosition, Transform.Position) >= LowDetailDistance * LowDetailDistance

@@ -26,7 +26,7 @@ public sealed class CharacterDrawTests
         skin.AddPart(character.Transform, Arm, Matrix4x4.Identity).AddPart(character.Transform, Leg, Matrix4x4.Identity);
         if (withLowDetail)
         {
-            skin.AddLowDetailPart(character.Transform, Plain, Matrix4x4.Identity);
+            skin.LowDetailParts.Add(new SkinPart(character.Transform, Plain, Matrix4x4.Identity));
         }
         skin.LowDetailDistance = Distance;
         var camera = world.CreateEntity("Main Camera");

@@ -22,10 +22,6 @@ public static class Humanoid
     /// </summary>
     public const float LowDetailDistance = 24;
 
-    private const int HipsPiece = 0;
-    private const int TorsoPiece = 1;
-    private const int HeadPiece = 2;
-
     /// <summary>A four-sided rod's corners stand out this much further than its faces' middles, so it is as wide.</summary>
     private const float RodWidening = 1.2f;
 
@@ -63,30 +59,11 @@ public static class Humanoid
         var meshes = Meshes(style);
         var skin = body.AddComponent<SkinnedMeshRenderer>();
         skin.Material = new Material(Color.White) { Name = "Character" };
-        var m = meshes.Full;
-        skin.AddPart(hips.Transform, m[0], Matrix4x4.Identity)
-            .AddPart(spine2.Transform, m[1], Matrix4x4.Identity)
-            .AddPart(head.Transform, m[2], Matrix4x4.Identity)
-            .AddPart(leftArm.Transform, m[3], Matrix4x4.Identity)
-            .AddPart(leftFore.Transform, m[4], Matrix4x4.Identity)
-            .AddPart(rightArm.Transform, m[3], Matrix4x4.Identity)
-            .AddPart(rightFore.Transform, m[4], Matrix4x4.Identity)
-            .AddPart(leftUpLeg.Transform, m[5], Matrix4x4.Identity)
-            .AddPart(leftLeg.Transform, m[6], Matrix4x4.Identity)
-            .AddPart(rightUpLeg.Transform, m[5], Matrix4x4.Identity)
-            .AddPart(rightLeg.Transform, m[6], Matrix4x4.Identity);
-        var low = meshes.Low;
         skin.LowDetailDistance = LowDetailDistance;
-        skin.AddLowDetailPart(hips.Transform, low[0], Matrix4x4.Identity)
-            .AddLowDetailPart(spine2.Transform, low[1], Matrix4x4.Identity)
-            .AddLowDetailPart(leftArm.Transform, low[2], Matrix4x4.Identity)
-            .AddLowDetailPart(leftFore.Transform, low[3], Matrix4x4.Identity)
-            .AddLowDetailPart(rightArm.Transform, low[2], Matrix4x4.Identity)
-            .AddLowDetailPart(rightFore.Transform, low[3], Matrix4x4.Identity)
-            .AddLowDetailPart(leftUpLeg.Transform, low[4], Matrix4x4.Identity)
-            .AddLowDetailPart(leftLeg.Transform, low[5], Matrix4x4.Identity)
-            .AddLowDetailPart(rightUpLeg.Transform, low[4], Matrix4x4.Identity)
-            .AddLowDetailPart(rightLeg.Transform, low[5], Matrix4x4.Identity);
+        Transform[] limbs = [leftArm.Transform, leftFore.Transform, rightArm.Transform, rightFore.Transform,
+            leftUpLeg.Transform, leftLeg.Transform, rightUpLeg.Transform, rightLeg.Transform];
+        meshes.Full.AddTo(skin.Parts, hips.Transform, spine2.Transform, head.Transform, limbs);
+        meshes.Low.AddTo(skin.LowDetailParts, hips.Transform, spine2.Transform, head.Transform, limbs);
         return new HumanoidBones(root.Transform, hips.Transform, spine3.Transform, head.Transform, leftHand.Transform, rightHand.Transform,
             leftUpLeg.Transform, rightUpLeg.Transform, leftArm.Transform, rightArm.Transform);
     }
@@ -109,7 +86,7 @@ public static class Humanoid
             {
                 var full = Pieces(style, style.CloseUp ? Detail.CloseUp : Detail.Level);
                 var low = Pieces(style, Detail.Low);
-                cached = new BodyMeshes(full, [low[HipsPiece], MergedChest(low), .. low.Skip(HeadPiece + 1)]);
+                cached = new BodyMeshes(full, low with { Torso = MergedChest(low), Head = null });
                 MeshCache[style] = cached;
             }
             return cached;
@@ -117,13 +94,12 @@ public static class Humanoid
     }
 
     /// <summary>The torso and the head in one mesh on "Spine_02": no clip moves the bones between them.</summary>
-    private static Mesh MergedChest(Mesh[] pieces) => new MeshBuilder()
-        .Add(pieces[TorsoPiece], Matrix4x4.Identity, MeshBuilder.White)
-        .Add(pieces[HeadPiece], Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White)
+    private static Mesh MergedChest(BodyPieces pieces) => new MeshBuilder()
+        .Add(pieces.Torso, Matrix4x4.Identity, MeshBuilder.White)
+        .Add(pieces.Head!, Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White)
         .Build("Chest");
 
-    /// <summary>Hips, torso, head, upper arm, forearm, upper leg, lower leg.</summary>
-    private static Mesh[] Pieces(HumanoidStyle style, Detail detail)
+    private static BodyPieces Pieces(HumanoidStyle style, Detail detail)
     {
         float b = style.Bulk;
         var suit = V(style.Suit);
@@ -156,7 +132,7 @@ public static class Humanoid
         var upperLeg = Limb(detail, 0.09f * b, 0.46f, -0.2f, limbs).Build("UpperLeg");
         var lowerLeg = Limb(detail, 0.075f * b, 0.44f, -0.2f, limbs)
             .AddBox(new Vector3(0.12f, 0.08f, 0.22f), At(0, -0.43f, 0.05f), V(Palette.Boots)).Build("LowerLeg");
-        return [hips, torso.Build("Torso"), headMesh.Build("Head"), upperArm, foreArm, upperLeg, lowerLeg];
+        return new BodyPieces(hips, torso.Build("Torso"), headMesh.Build("Head"), upperArm, foreArm, upperLeg, lowerLeg);
     }
 
     /// <summary>A limb hanging down from its joint: a capsule, or far away a four-sided rod whose rounded shading
@@ -165,7 +141,28 @@ public static class Humanoid
         ? new MeshBuilder().AddCapsule(radius, length, detail.Limb, At(0, centre, 0), color)
         : new MeshBuilder().AddFrustum(radius * RodWidening, radius * RodWidening, length, 4, At(0, centre, 0), color);
 
-    private sealed record BodyMeshes(Mesh[] Full, Mesh[] Low);
+    private sealed record BodyMeshes(BodyPieces Full, BodyPieces Low);
+
+    /// <summary>One piece per bone; without a head of its own the torso carries it.</summary>
+    private sealed record BodyPieces(Mesh Hips, Mesh Torso, Mesh? Head, Mesh UpperArm, Mesh ForeArm, Mesh UpperLeg, Mesh LowerLeg)
+    {
+        /// <summary>Hangs the pieces on the bones; <paramref name="limbs"/> are each arm's shoulder and elbow, then
+        /// each leg's hip and knee.</summary>
+        public void AddTo(List<SkinPart> parts, Transform hips, Transform chest, Transform head, Transform[] limbs)
+        {
+            parts.Add(new SkinPart(hips, Hips, Matrix4x4.Identity));
+            parts.Add(new SkinPart(chest, Torso, Matrix4x4.Identity));
+            if (Head is not null)
+            {
+                parts.Add(new SkinPart(head, Head, Matrix4x4.Identity));
+            }
+            Mesh[] limbPieces = [UpperArm, ForeArm, UpperArm, ForeArm, UpperLeg, LowerLeg, UpperLeg, LowerLeg];
+            for (int i = 0; i < limbs.Length; i++)
+            {
+                parts.Add(new SkinPart(limbs[i], limbPieces[i], Matrix4x4.Identity));
+            }
+        }
+    }
 
     /// <summary>How finely the round pieces are cut: segments round a limb (0 for a rod), rings and slices of the spheres.</summary>
     private sealed record Detail(int Limb, int HeadRings, int HeadSlices, int Horn, int Hood, int KnobRings, int KnobSlices, int HandSlices)
