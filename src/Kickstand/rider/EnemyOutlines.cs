@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
@@ -7,14 +8,17 @@ using Kickstand.Names;
 namespace Kickstand.Rider;
 
 /// <summary>
-/// Decides which enemies wear their rim: the one the rider's sensor has chosen and every living enemy within
-/// <see cref="NearDistance"/> of the rider. The others go without, so a crowd costs no rim pass. The target is
-/// read from the sensor each frame; who is near is asked of the physics every <see cref="CheckInterval"/>, never
-/// by walking the scene.
+/// Decides which enemies wear their rim: the one the rider's sensor has chosen and the nearest living enemies
+/// within <see cref="NearDistance"/> of the rider, at most <see cref="MostNear"/> of them. The others go without, so
+/// a crowd costs no more rims than a few. The target is read from the sensor each frame; who is near is asked of the
+/// physics every <see cref="CheckInterval"/>, never by walking the scene.
 /// </summary>
 public sealed class EnemyOutlines : Component
 {
     public const float NearDistance = 6f;
+
+    /// <summary>In a crowd round the bike only this many of the nearest wear a rim: more would mark nobody out.</summary>
+    public const int MostNear = 5;
 
     public const float CheckInterval = 0.2f;
 
@@ -74,31 +78,54 @@ public sealed class EnemyOutlines : Component
         _untilCheck = 0;
     }
 
-    /// <summary>Asks who is near now; true when that differs from the last answer.</summary>
+    /// <summary>Asks who is near now, keeping the nearest <see cref="MostNear"/>; true when that differs from the last answer.</summary>
     private bool FindNear()
     {
         List<Collider> found = _found ??= [];
         List<Outline> near = _near ??= [];
         List<Outline> next = _nearNext ??= [];
-        World.ExpectService<PhysicsSystem>()?.OverlapSphere(Transform.Position, NearDistance, Layers.MaskOf(GameLayers.Enemy), found);
+        Vector3 from = Transform.Position;
+        World.ExpectService<PhysicsSystem>()?.OverlapSphere(from, NearDistance, Layers.MaskOf(GameLayers.Enemy), found);
         foreach (Collider collider in found)
         {
             if (RimOf(collider.Entity) is { } outline && !next.Contains(outline))
             {
-                next.Add(outline);
+                InsertByDistance(next, outline, from);
             }
         }
 
         found.Clear();
         bool changed = next.Count != near.Count;
-        for (int i = 0; !changed && i < next.Count; i++)
+        foreach (Outline outline in next)
         {
-            changed = next[i] != near[i];
+            changed |= !near.Contains(outline);
         }
 
         near.Clear();
         (_near, _nearNext) = (next, near);
         return changed;
+    }
+
+    /// <summary>Puts the rim among the nearest ones, nearest first, dropping whoever falls beyond <see cref="MostNear"/>.</summary>
+    private static void InsertByDistance(List<Outline> nearest, Outline outline, Vector3 from)
+    {
+        float distance = Vector3.DistanceSquared(from, outline.Transform.Position);
+        int at = nearest.Count;
+        while (at > 0 && Vector3.DistanceSquared(from, nearest[at - 1].Transform.Position) > distance)
+        {
+            at--;
+        }
+
+        if (at >= MostNear)
+        {
+            return;
+        }
+
+        nearest.Insert(at, outline);
+        if (nearest.Count > MostNear)
+        {
+            nearest.RemoveAt(MostNear);
+        }
     }
 
     /// <summary>Switches on the wanted rims and off the ones no longer wanted.</summary>

@@ -26,13 +26,15 @@ public sealed class EnemyOutlinesTests : IDisposable
     /// <summary>Long enough for the rider's sensor to choose and the near ones to be looked for.</summary>
     private void Settle() => _arena.Game.Advance(0.5f);
 
-    // The starting pistol reaches 12 m, so the sensor's target is the nearest enemy within 12 m; near is within 6 m.
+    // The starting pistol reaches 12 m, so the sensor's target is the nearest enemy within 12 m; near is within 6 m,
+    // and of a crowd only the five nearest.
     // The enemies stand ahead and beside the bike, clear of the cover behind the start.
     [Theory]
     [InlineData("3 10 20", "3")]
     [InlineData("9 11", "9")]
     [InlineData("2 5 8", "2 5")]
     [InlineData("15 30", "")]
+    [InlineData("4 1 5 2.5 3.5 2 4.5 3", "1 2.5 3.5 2 3")]
     public void The_target_and_the_enemies_near_the_bike_wear_a_rim_and_no_other(string distances, string rimmed)
     {
         float[] at = [.. distances.Split(' ').Select(float.Parse)];
