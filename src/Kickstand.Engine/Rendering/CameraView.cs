@@ -23,6 +23,17 @@ public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, 
 
     public Matrix4x4 ViewProjection => View * Projection;
 
+    /// <summary>Where the view's axis meets the ground plane (y = 0); a view level with the horizon or above it looks 10 m ahead.</summary>
+    public Vector3 GroundFocus
+    {
+        get
+        {
+            var forward = Forward;
+            float distance = forward.Y < -1e-3f && Position.Y > 0 ? Position.Y / -forward.Y : 10;
+            return Position + forward * distance;
+        }
+    }
+
     /// <summary>
     /// The point in viewport coordinates (x, y in 0..1 across the screen, y up) with z the distance in front
     /// of the camera along its forward axis; a negative z means the point is behind the camera.

@@ -26,4 +26,11 @@ public sealed class LightingSettings
     public float ShadowArea { get; set; } = 48f;
 
     public int ShadowMapSize { get; set; } = 1024;
+
+    /// <summary>
+    /// Characters farther than this (metres, along the ground) from where the camera looks cast a soft round
+    /// shadow drawn on the ground instead of going through the shadow map: the bike and the fight around it keep
+    /// their real shadows.
+    /// </summary>
+    public float FullShadowDistance { get; set; } = 6f;
 }

@@ -4,7 +4,7 @@ namespace Kickstand.Engine.Rendering;
 
 /// <summary>
 /// Everything one frame draws, read from the scene without a window: the camera, the light, meshes,
-/// outlines and particles. The window host turns it into GPU calls; tests inspect it directly.
+/// outlines, particles and the round shadows of far characters. The window host turns it into GPU calls; tests inspect it directly.
 /// </summary>
 public sealed class RenderList
 {
@@ -18,10 +18,13 @@ public sealed class RenderList
 
     public List<ParticleDraw> Particles { get; } = [];
 
+    public List<BlobShadowDraw> BlobShadows { get; } = [];
+
     public void Clear()
     {
         Meshes.Clear();
         Outlines.Clear();
         Particles.Clear();
+        BlobShadows.Clear();
     }
 }

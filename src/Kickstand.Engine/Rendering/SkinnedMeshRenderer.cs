@@ -6,7 +6,8 @@ namespace Kickstand.Engine.Rendering;
 /// A character drawn as rigid pieces that follow its bones (animation and ragdolls move the bones); one
 /// switch, one material and one bounding box for the whole body. Beyond <see cref="LowDetailDistance"/> from
 /// the camera it draws <see cref="LowDetailParts"/> instead, when it has them: fewer, plainer pieces that a
-/// character that small on screen cannot tell apart from the full ones.
+/// character that small on screen cannot tell apart from the full ones. Beyond the lighting's
+/// <see cref="LightingSettings.FullShadowDistance"/> from the camera's focus its shadow is a round blob.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -48,13 +49,26 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public override void Collect(RenderList list)
     {
+        // Far from the camera's focus the body throws a round shadow instead of going through the shadow map.
+        bool blob = CastShadows && IsFarFromFocus(list);
         foreach (var part in PartsSeenFrom(list.Camera.Position))
         {
             if (part.Bone.Entity.ActiveInHierarchy)
             {
-                list.Meshes.Add(DrawOf(part.Mesh, part.World));
+                list.Meshes.Add(blob ? DrawOf(part.Mesh, part.World) with { CastShadows = false } : DrawOf(part.Mesh, part.World));
             }
         }
+        if (blob)
+        {
+            list.BlobShadows.Add(new BlobShadowDraw(Bounds));
+        }
+    }
+
+    private bool IsFarFromFocus(RenderList list)
+    {
+        var offset = Transform.Position - list.Camera.GroundFocus;
+        float reach = list.Lighting.FullShadowDistance;
+        return offset.X * offset.X + offset.Z * offset.Z > reach * reach;
     }
 
     public override void CollectOutline(RenderList list, Vector4 color, float width)

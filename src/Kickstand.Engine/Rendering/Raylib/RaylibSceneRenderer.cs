@@ -23,6 +23,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Receivers this light on vertices are drawn again inside each patch where shadows fall, rather than with lookups everywhere.</summary>
     private const int MaxPatchedVertices = 2048;
 
+    /// <summary>Round shadows lie this far (metres) above the ground they darken, clear of its depth.</summary>
+    private const float BlobLift = 0.03f;
+
+    /// <summary>How far a round shadow's middle goes toward full shade: a body's real shadow is mostly thin limbs, partly lit between them.</summary>
+    private const float BlobStrength = 0.6f;
+
     private readonly GpuMeshCache _meshes = new();
     private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<SurfaceTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
@@ -33,12 +39,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<Batch> _outlines = [];
     private readonly Batch _particlesBlended = new();
     private readonly Batch _particlesAdditive = new();
+    private readonly Batch _blobShadows = new();
     private readonly Mesh _billboard;
     /// <summary>The lit programs by kind of draw: index 1 looks shadows up, index 2 is textured.</summary>
     private readonly ShaderProgram[] _lit = new ShaderProgram[4];
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _particle;
+    private readonly ShaderProgram _blob;
     private readonly DepthCompare _depthCompare = new();
     private readonly ShadowReach _reach = new();
     private readonly List<Batch> _receivers = [];
@@ -57,6 +65,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
+        _blob = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.BlobFragment);
         _billboard = new MeshBuilder()
             .AddQuad(Vector2.One, Matrix4x4.CreateRotationX(MathF.PI / 2), MeshBuilder.White)
             .Build("Billboard");
@@ -106,6 +115,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
         }
         DrawShadowPatches(patches);
+        DrawBlobShadows(list.Lighting, viewProj);
 
         if (_outlines.Count > 0)
         {
@@ -208,6 +218,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             batch.Add(InstanceMatrices.Pack(outline.World, outline.Color));
         }
 
+        CollectBlobShadows(list, shadow);
+
         _particlesBlended.Count = 0;
         _particlesAdditive.Count = 0;
         var right = list.Camera.Right;
@@ -240,9 +252,59 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             batch.Casters.Start = _instances.Append(batch.Casters.Instances.AsSpan(0, batch.Casters.Count));
         }
+        _blobShadows.Start = _instances.Append(_blobShadows.Instances.AsSpan(0, _blobShadows.Count));
         _particlesBlended.Start = _instances.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
         _particlesAdditive.Start = _instances.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
         _instances.Upload();
+    }
+
+    /// <summary>
+    /// Lays each far character's round shadow on the ground where its real one would fall: from the foot of
+    /// its body's box along the sunlight, as long as the box is wide plus its height's reach down the light.
+    /// </summary>
+    private void CollectBlobShadows(RenderList list, ShadowFrustum shadow)
+    {
+        _blobShadows.Count = 0;
+        var sun = Vector3.Normalize(list.Lighting.SunDirection);
+        var across = new Vector2(sun.X, sun.Z);
+        float spread = across.Length() / MathF.Max(-sun.Y, 0.2f);
+        var along = across.LengthSquared() > 1e-6f ? Vector2.Normalize(across) : Vector2.UnitX;
+        foreach (var blob in list.BlobShadows)
+        {
+            var body = blob.Body;
+            if (!shadow.Holds(body))
+            {
+                continue;
+            }
+            float reach = body.Size.Y * spread;
+            float width = MathF.Max(MathF.Max(body.Size.X, body.Size.Z), 0.3f);
+            float length = width + reach;
+            var foot = new Vector2(body.Center.X, body.Center.Z) + along * (reach / 2);
+            var world = new Matrix4x4(
+                along.X * length, 0, along.Y * length, 0,
+                -along.Y * width, 0, along.X * width, 0,
+                0, 1, 0, 0,
+                foot.X, body.Min.Y + BlobLift, foot.Y, 1);
+            _blobShadows.Add(InstanceMatrices.Pack(world, new Vector4(1, 1, 1, BlobStrength)));
+        }
+    }
+
+    private void DrawBlobShadows(LightingSettings lighting, Matrix4x4 viewProj)
+    {
+        if (_blobShadows.Count == 0)
+        {
+            return;
+        }
+        var lit = lighting.AmbientColor + lighting.SunColor;
+        _blob.SetVector("shadeTint", lighting.AmbientColor / Vector3.Max(lit, new Vector3(1e-3f)));
+        _blob.SetMatrix("viewProj", viewProj);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Multiplied);
+        Issue(_blob, _blobShadows, _billboard);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawShadowPass(int mapSize, Matrix4x4 lightViewProj)
@@ -400,6 +462,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _depth.Dispose();
         _outline.Dispose();
         _particle.Dispose();
+        _blob.Dispose();
     }
 
     private readonly record struct BatchKey(Mesh Mesh, SurfaceStyle Style, bool CastShadows);

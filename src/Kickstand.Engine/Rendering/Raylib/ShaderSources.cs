@@ -210,4 +210,23 @@ internal static class ShaderSources
             finalColor = vec4(fragColor.rgb * (1.25 - 0.25 * d), alpha);
         }
         """;
+
+    /// <summary>
+    /// A round shadow on the ground, drawn with multiplying blend: the colour below is scaled toward its shade
+    /// (<c>shadeTint</c>, the share of the light that ambient alone leaves) by the blob's softly fading strength.
+    /// </summary>
+    public const string BlobFragment = """
+        #version 330
+        in vec2 fragUv;
+        in vec4 fragColor;
+        uniform vec3 shadeTint;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragUv - vec2(0.5)) * 2.0;
+            float strength = fragColor.a * (1.0 - smoothstep(0.2, 1.0, d));
+            if (strength < 0.01) discard;
+            finalColor = vec4(shadeTint * strength, strength);
+        }
+        """;
 }
