@@ -23,6 +23,12 @@ if (args is ["physics-vs-bare", .. var physicsRest])
     return Kickstand.Benchmarks.Physics.PhysicsVsBare.Run(steps);
 }
 
+if (args is ["fight-frames", .. var fightRest])
+{
+    int characters = fightRest.Length > 0 && int.TryParse(fightRest[0], out int c) && c > 1 ? c : 30;
+    return Kickstand.Benchmarks.Combat.FightFrames.Run(characters);
+}
+
 if (args is ["sound-report", .. var soundRest])
 {
     return Kickstand.Benchmarks.Audio.SoundReport.Run(soundRest.FirstOrDefault());

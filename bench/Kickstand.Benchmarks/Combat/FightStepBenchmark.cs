@@ -61,7 +61,10 @@ public class FightStepBenchmark : IDisposable
     private readonly ISupportMappable _riderSphere = SupportPrimitives.CreateSphere(RiderRange);
     private readonly ISupportMappable _alertSphere = SupportPrimitives.CreateSphere(FOVController.AlertRadius);
 
-    /// <summary>The characters in the fight: the rider and the rest enemies.</summary>
+    /// <summary>The fight's world, for a caller that reads its frame timings.</summary>
+    internal World World => _world;
+
+    /// <summary>The characters in the fight: the rider and the enemies.</summary>
     [Params(30, 60, 90)]
     public int Sensors { get; set; } = 30;
 
