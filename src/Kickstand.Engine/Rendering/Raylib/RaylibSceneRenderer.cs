@@ -20,8 +20,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int Shadowed = 1;
     private const int Textured = 2;
 
-    /// <summary>Receivers this light on vertices are drawn again inside each patch where shadows fall, rather than with lookups everywhere.</summary>
+    /// <summary>
+    /// Receivers this light on vertices and at least this wide (metres) are drawn again inside each patch where
+    /// shadows fall, rather than with lookups everywhere: grounds, not the many small things a patch draw costs more for.
+    /// </summary>
     private const int MaxPatchedVertices = 2048;
+
+    private const float MinPatchedWidth = 4;
 
     /// <summary>Round shadows lie this far (metres) above the ground they darken, clear of its depth.</summary>
     private const float BlobLift = 0.03f;
@@ -167,6 +172,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             batch.Count = 0;
             batch.Casters.Count = 0;
             batch.Distance = 0;
+            batch.Wide = false;
         }
         _opaque.Clear();
         _transparent.Clear();
@@ -192,6 +198,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 {
                     batch.Casters.Add(instance);
                 }
+            }
+            else if (!batch.Wide && draw.Style.Blend == SurfaceBlend.Opaque)
+            {
+                var size = draw.Mesh.Bounds.Transformed(draw.World).Size;
+                batch.Wide = MathF.Max(size.X, size.Z) >= MinPatchedWidth;
             }
             if (draw.Style.Blend != SurfaceBlend.Opaque)
             {
@@ -328,7 +339,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     private static bool IsPatchedReceiver(Batch batch) =>
-        !batch.Key.CastShadows && !batch.Key.Style.Unlit && batch.Mesh!.VertexCount * batch.Count <= MaxPatchedVertices;
+        batch.Wide && !batch.Key.CastShadows && !batch.Key.Style.Unlit && batch.Mesh!.VertexCount * batch.Count <= MaxPatchedVertices;
 
     /// <summary>Draws the patched receivers again, with shadow lookups, inside each patch of screen a shadow can reach.</summary>
     private void DrawShadowPatches(IReadOnlyList<ScreenRectangle>? patches)
@@ -499,6 +510,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public InstanceRun Casters { get; } = new();
 
         public float Distance { get; set; }
+
+        /// <summary>An instance of this frame spans a patch's worth of ground or more.</summary>
+        public bool Wide { get; set; }
 
         public float OutlineWidth { get; init; }
     }
