@@ -28,6 +28,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private const float MinPatchedWidth = 4;
 
+    /// <summary>Casters smaller than this (metres, their box's longest side) cast nothing beyond the lighting's full-shadow distance.</summary>
+    private const float SmallCasterSize = 1;
+
     /// <summary>Round shadows lie this far (metres) above the ground they darken, clear of its depth.</summary>
     private const float BlobLift = 0.03f;
 
@@ -167,6 +170,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void Collect(RenderList list, Vector3 cameraPosition, ShadowFrustum shadow)
     {
+        var focus = list.Camera.GroundFocus;
         foreach (var batch in _batches.Values)
         {
             batch.Count = 0;
@@ -190,11 +194,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             var instance = InstanceMatrices.Pack(draw.World, draw.Color);
             batch.Add(instance);
-            // A caster outside the shadow map, or whose shadow cannot reach the screen, stays out of the shadow pass.
+            // A caster outside the shadow map, small and far from the focus (a far character's weapon, a grenade
+            // in flight), or whose shadow cannot reach the screen, stays out of the shadow pass.
             if (key.CastShadows)
             {
                 var bounds = draw.Mesh.Bounds.Transformed(draw.World);
-                if (shadow.Holds(bounds) && _reach.AddCaster(bounds))
+                if (shadow.Holds(bounds) && !IsSmallAndFar(bounds, focus, list.Lighting.FullShadowDistance) && _reach.AddCaster(bounds))
                 {
                     batch.Casters.Add(instance);
                 }
@@ -336,6 +341,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             Rlgl.EnableFramebuffer(TargetFramebuffer);
         }
+    }
+
+    private static bool IsSmallAndFar(Bounds bounds, Vector3 focus, float reach)
+    {
+        var size = bounds.Size;
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= SmallCasterSize)
+        {
+            return false;
+        }
+        var offset = bounds.Center - focus;
+        return offset.X * offset.X + offset.Z * offset.Z > reach * reach;
     }
 
     private static bool IsPatchedReceiver(Batch batch) =>
