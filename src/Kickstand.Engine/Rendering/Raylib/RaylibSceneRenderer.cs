@@ -57,6 +57,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ShaderProgram _blob;
     private readonly DepthCompare _depthCompare = new();
     private readonly ShadowReach _reach = new();
+    private readonly ParticleCrowding _crowding = new();
     private readonly List<Batch> _receivers = [];
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
@@ -95,6 +96,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // The frame's own pixels (more than the screen's on a high-density display), as the scissor counts them.
         _reach.Begin(camera.ViewProjection, GetRenderWidth(), GetRenderHeight(), list.Lighting.SunDirection);
         var shadow = ShadowFrustum.Fit(camera, list.Lighting);
+        _crowding.Begin(camera, GetRenderWidth(), GetRenderHeight());
         Collect(list, camera.Position, shadow);
         var patches = _reach.Rectangles();
         UploadInstances();
@@ -241,8 +243,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var right = list.Camera.Right;
         var up = list.Camera.Up;
         var back = -list.Camera.Forward;
-        foreach (var p in list.Particles)
+        var admitted = _crowding.Thin(list.Particles);
+        for (int i = 0; i < list.Particles.Count; i++)
         {
+            if (!admitted[i])
+            {
+                continue;
+            }
+            var p = list.Particles[i];
             var world = new Matrix4x4(
                 right.X * p.Size, right.Y * p.Size, right.Z * p.Size, 0,
                 up.X * p.Size, up.Y * p.Size, up.Z * p.Size, 0,
