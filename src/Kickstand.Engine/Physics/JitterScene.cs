@@ -18,8 +18,15 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
     /// <summary>Inertia per kilogram of a body with no solid shape (a ball of half a metre).</summary>
     private const float ShapelessInertiaPerKilogram = 0.1f;
 
+    /// <summary>
+    /// The library puts a body to sleep over two steps, and a body woken between them is left asleep for good: it
+    /// neither moves nor touches anything again. A body parked for fewer steps is replaced by a new one.
+    /// </summary>
+    private const long StepsToSettle = 2;
+
     private readonly JitterWorld _world = new();
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
+    private long _steps;
 
     public JitterScene()
     {
@@ -39,9 +46,9 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
     }
 
     /// <summary>A body of the given motion at the given pose: <paramref name="parked"/> woken, or a new one.</summary>
-    public RigidBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation, RigidBody? parked = null)
+    public RigidBody CreateBody(MotionType motion, Vector3 position, Quaternion rotation, ParkedBody? parked = null)
     {
-        RigidBody body = parked is { IsValid: true } ? parked : _world.CreateRigidBody();
+        RigidBody body = Wake(parked) ?? _world.CreateRigidBody();
         body.Position = PhysicsMath.ToJitter(position);
         body.Orientation = PhysicsMath.ToJitter(rotation);
         body.MotionType = motion;
@@ -54,7 +61,7 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
     /// ready to be woken by <see cref="CreateBody"/>. Pooled copies leave and join every few frames, and making and
     /// removing a library body each time cost more than the step spent on them.
     /// </summary>
-    public void Park(RigidBody body)
+    public ParkedBody Park(RigidBody body)
     {
         foreach (RigidBodyShape shape in body.Shapes)
         {
@@ -63,6 +70,7 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
 
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
+        return new ParkedBody(body, _steps);
     }
 
     public void RemoveBody(RigidBody body)
@@ -128,7 +136,11 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
         }
     }
 
-    public void Step(float deltaTime) => _world.Step(deltaTime, multiThread: false);
+    public void Step(float deltaTime)
+    {
+        _world.Step(deltaTime, multiThread: false);
+        _steps++;
+    }
 
     public void Dispose() => _world.Dispose();
 
@@ -141,6 +153,23 @@ internal sealed class JitterScene : IBroadPhaseFilter, IDisposable
         }
 
         return PairAllowed?.Invoke(colliderA, colliderB) ?? true;
+    }
+
+    /// <summary>The parked body, if its sleep has settled; one parked too recently is removed instead.</summary>
+    private RigidBody? Wake(ParkedBody? parked)
+    {
+        if (parked is not { Body: { IsValid: true } body, Step: long since })
+        {
+            return null;
+        }
+
+        if (_steps - since >= StepsToSettle)
+        {
+            return body;
+        }
+
+        RemoveBody(body);
+        return null;
     }
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 offset, Quaternion rotation)

@@ -26,7 +26,7 @@ public sealed class PhysicsBody : Component
 
     /// <summary>The library body kept while this one is out of the simulation, to be woken when it joins again.</summary>
     [NotCopied]
-    internal RigidBody? Parked;
+    internal ParkedBody? Parked;
 
     [NotCopied]
     internal List<Collider>? Attached;

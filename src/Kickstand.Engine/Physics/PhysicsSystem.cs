@@ -185,8 +185,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         }
 
         body.Attached.Clear();
-        _scene.Park(native);
-        body.Parked = native;
+        body.Parked = _scene.Park(native);
         body.Native = null;
     }
 
@@ -195,7 +194,7 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
     {
         if (body.Parked is { } parked)
         {
-            _scene.RemoveBody(parked);
+            _scene.RemoveBody(parked.Body);
             body.Parked = null;
         }
     }
