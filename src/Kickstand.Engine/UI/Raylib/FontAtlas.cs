@@ -20,14 +20,22 @@ internal sealed unsafe class FontAtlas : IDisposable
     private Rectangle* _recs;
     private RlImage _atlas;
 
-    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage atlas)
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage atlas, Rectangle? whiteTexel)
     {
         _size = size;
         _count = count;
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
+        WhiteTexel = whiteTexel;
     }
+
+    /// <summary>
+    /// A texel in the middle of the solid white block the rasteriser leaves in the atlas's bottom-right corner (null
+    /// when there is none): plain rectangles drawn through it share the glyphs' texture, so text and the boxes
+    /// round it go to the graphics driver as one draw instead of one per change of texture.
+    /// </summary>
+    public Rectangle? WhiteTexel { get; }
 
     /// <summary>The glyphs of a TrueType file at a pixel size; null when the file holds no font the rasteriser reads.</summary>
     public static FontAtlas? Rasterise(byte[] file, int size, int[] codePoints)
@@ -53,8 +61,9 @@ internal sealed unsafe class FontAtlas : IDisposable
             return null;
         }
 
+        Rectangle? white = FindWhiteTexel(atlas);
         ImageMipmaps(&atlas);
-        return new FontAtlas(size, codePoints.Length, glyphs, recs, atlas);
+        return new FontAtlas(size, codePoints.Length, glyphs, recs, atlas, white);
     }
 
     /// <summary>The font, its atlas on the GPU with every mipmap; the font owns the glyphs from here on.</summary>
@@ -77,6 +86,30 @@ internal sealed unsafe class FontAtlas : IDisposable
         _glyphs = null;
         _recs = null;
         return font;
+    }
+
+    /// <summary>The middle of the atlas's bottom-right 3 × 3 texels when all of them are opaque white.</summary>
+    private static Rectangle? FindWhiteTexel(RlImage atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3)
+        {
+            return null;
+        }
+
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        for (int y = atlas.Height - 3; y < atlas.Height; y++)
+        {
+            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                int at = (y * atlas.Width + x) * 2;
+                if (pixels[at] != 255 || pixels[at + 1] != 255)
+                {
+                    return null;
+                }
+            }
+        }
+
+        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
     }
 
     public void Dispose()

@@ -10,7 +10,8 @@ namespace Kickstand.Engine.UI.Raylib;
 /// Draws a <see cref="DisplayList"/> in the window. Text uses the same TrueType files as the layout, rasterised
 /// at two sizes with mipmaps so it stays crisp small and large, each glyph placed by the layout's own advances;
 /// without a font file it falls back to the library's built-in font. Sprite images are uploaded on first use.
-/// Needs the window's graphics context.
+/// Plain rectangles are drawn through a white texel of the font atlas last drawn from, so a health bar and its
+/// numbers, or a panel and its labels, stay in one draw of the library's batch. Needs the window's graphics context.
 /// </summary>
 public sealed unsafe class RaylibUiBackend : IDisposable
 {
@@ -18,6 +19,9 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     private readonly FontSet _fonts;
     private readonly FontFaces _regular;
     private readonly FontFaces _bold;
+    private Texture2D _lastTexture;
+    private Rectangle? _lastWhiteTexel;
+    private uint _shapesTexture;
 
     public RaylibUiBackend(FontSet fonts)
         : this(UiFontAtlases.Rasterise(fonts))
@@ -37,6 +41,11 @@ public sealed unsafe class RaylibUiBackend : IDisposable
 
     public void Draw(DisplayList list)
     {
+        var shapesTexture = GetShapesTexture();
+        var shapesSource = GetShapesTextureRectangle();
+        _shapesTexture = shapesTexture.Id;
+        _lastTexture = shapesTexture;
+        _lastWhiteTexel = shapesSource;
         int clip = -1;
         foreach (var command in list.Commands)
         {
@@ -58,6 +67,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
             switch (command.Kind)
             {
                 case DrawKind.Rectangle:
+                    DrawRectanglesThroughLastTexture();
                     DrawRectanglePro(Centred(command.Rect), Half(command.Rect), command.Rotation, ToRaylib(command.Colour));
                     break;
                 case DrawKind.Image:
@@ -76,6 +86,9 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         {
             EndScissorMode();
         }
+
+        // Whatever draws after the interface finds the library's own white texel again.
+        SetShapesTexture(shapesTexture, shapesSource);
     }
 
     /// <summary>
@@ -92,7 +105,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         {
             foreach (int size in (int[])[UiFontAtlases.SmallSize, UiFontAtlases.LargeSize])
             {
-                DrawTextCodepoint(faces.For(size), 'A', Vector2.Zero, size, RlColor.White);
+                DrawTextCodepoint(faces.For(size).Font, 'A', Vector2.Zero, size, RlColor.White);
             }
         }
 
@@ -142,6 +155,23 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         return texture;
     }
 
+    /// <summary>Points the library's rectangles at the white texel of the texture drawn from last, when it has one,
+    /// so the rectangle does not end the batch's current draw.</summary>
+    private void DrawRectanglesThroughLastTexture()
+    {
+        if (_lastWhiteTexel is { } white && _shapesTexture != _lastTexture.Id)
+        {
+            SetShapesTexture(_lastTexture, white);
+            _shapesTexture = _lastTexture.Id;
+        }
+    }
+
+    private void DrewFrom(Texture2D texture, Rectangle? whiteTexel)
+    {
+        _lastTexture = texture;
+        _lastWhiteTexel = whiteTexel;
+    }
+
     private static Rectangle Centred(UiRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
 
     private static Vector2 Half(UiRect r) => new(r.Width / 2, r.Height / 2);
@@ -155,6 +185,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     private void DrawImage(in DrawCommand command)
     {
         var texture = TextureFor(command.Sprite!.Texture);
+        DrewFrom(texture, null);
         var uv = command.Uv;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
         DrawTexturePro(texture, source, Centred(command.Rect), Half(command.Rect), command.Rotation, ToRaylib(command.Colour));
@@ -165,6 +196,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     {
         var sprite = command.Sprite!;
         var texture = TextureFor(sprite.Texture);
+        DrewFrom(texture, null);
         var src = sprite.Rect;
         var border = sprite.Border;
         var dst = command.Rect;
@@ -197,7 +229,8 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         var faces = command.Bold ? _bold : _regular;
         // The rasteriser sizes a font by its ascent-to-descent height, the layout by its em.
         float rasterSize = command.FontSize * (metrics.Ascent + metrics.Descent);
-        var font = faces.For(rasterSize);
+        var (font, whiteTexel) = faces.For(rasterSize);
+        DrewFrom(font.Texture, whiteTexel);
         var tint = ToRaylib(command.Colour);
         float x = command.Rect.X, y = command.Rect.Y;
         foreach (var rune in command.Text!.EnumerateRunes())
@@ -214,11 +247,11 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     /// <summary>One typeface rasterised at a small and a large size (or the built-in font).</summary>
     private sealed class FontFaces : IDisposable
     {
-        private readonly Font _small;
-        private readonly Font _large;
+        private readonly AtlasFont _small;
+        private readonly AtlasFont _large;
         private readonly bool _owned;
 
-        private FontFaces(Font small, Font large, bool owned)
+        private FontFaces(AtlasFont small, AtlasFont large, bool owned)
         {
             _small = small;
             _large = large;
@@ -230,24 +263,29 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         {
             if (small is not null && large is not null)
             {
-                return new FontFaces(small.Upload(), large.Upload(), owned: true);
+                return new FontFaces(new AtlasFont(small.Upload(), small.WhiteTexel), new AtlasFont(large.Upload(), large.WhiteTexel), owned: true);
             }
 
             small?.Dispose();
             large?.Dispose();
+            // The library draws its rectangles through a white texel of its built-in font from the start.
             var builtIn = GetFontDefault();
-            return new FontFaces(builtIn, builtIn, owned: false);
+            Rectangle? white = GetShapesTexture().Id == builtIn.Texture.Id ? GetShapesTextureRectangle() : null;
+            return new FontFaces(new AtlasFont(builtIn, white), new AtlasFont(builtIn, white), owned: false);
         }
 
-        public Font For(float size) => size <= UiFontAtlases.SmallSize ? _small : _large;
+        public AtlasFont For(float size) => size <= UiFontAtlases.SmallSize ? _small : _large;
 
         public void Dispose()
         {
             if (_owned)
             {
-                UnloadFont(_small);
-                UnloadFont(_large);
+                UnloadFont(_small.Font);
+                UnloadFont(_large.Font);
             }
         }
     }
+
+    /// <summary>A font and the white texel of its atlas, if it has one.</summary>
+    private readonly record struct AtlasFont(Font Font, Rectangle? WhiteTexel);
 }
