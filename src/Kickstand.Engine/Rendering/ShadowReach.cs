@@ -11,13 +11,13 @@ namespace Kickstand.Engine.Rendering;
 public sealed class ShadowReach
 {
     /// <summary>No receiver lies lower than this, so a sweep stops here.</summary>
-    public const float Floor = -0.5f;
+    public const float Floor = -0.1f;
 
     /// <summary>More rectangles than this cost more draws than the lookups they save: the whole screen is marked instead.</summary>
     public const int MaxRectangles = 48;
 
     /// <summary>Pixels added around each swept box for the filtered lookup's reach and rounding.</summary>
-    private const float MarginPixels = 4;
+    private const float MarginPixels = 2;
 
     private readonly int _tileSize;
     private readonly List<ScreenRectangle> _rectangles = [];
