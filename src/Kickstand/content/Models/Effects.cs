@@ -35,13 +35,13 @@ public static class Effects
         var entity = new Entity("NukeVerticalExplosionFire");
         var effect = entity.AddComponent<ParticleEffect>();
         effect.Duration = 0.9f;
-        effect.Bursts = [new ParticleBurst(0, 50)];
+        effect.Bursts = [new ParticleBurst(0, 28)];
         effect.Shape = EmitterShape.Cone;
         effect.ConeAngle = 35;
         effect.ShapeRadius = 0.6f;
         effect.Speed = new Vector2(2, 7);
         effect.Lifetime = new Vector2(0.4f, 0.9f);
-        effect.Size = new Vector2(0.4f, 0.9f);
+        effect.Size = new Vector2(0.5f, 1f);
         effect.EndSize = 1.8f;
         effect.Drag = 1.5f;
         effect.StartColor = Palette.Fire;
