@@ -5,6 +5,11 @@ if (args is ["level-view", .. var rest])
     return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest);
 }
 
+if (args is ["particle-pass", .. var particleRest])
+{
+    return Kickstand.Benchmarks.Rendering.ParticlePassBenchmark.Run(particleRest);
+}
+
 if (args is ["ui-screen", .. var uiRest])
 {
     return Kickstand.Benchmarks.UI.UiScreenFrameBenchmark.Run(uiRest.FirstOrDefault());
