@@ -38,27 +38,13 @@ public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, 
     /// The point in viewport coordinates (x, y in 0..1 across the screen, y up) with z the distance in front
     /// of the camera along its forward axis; a negative z means the point is behind the camera.
     /// </summary>
-    public Vector3 WorldToViewport(Vector3 world)
-    {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
-        float depth = Vector3.Dot(world - Position, Forward);
-        if (MathF.Abs(clip.W) < 1e-6f)
-        {
-            return new Vector3(0.5f, 0.5f, depth);
-        }
-        return new Vector3((clip.X / clip.W + 1) / 2, (clip.Y / clip.W + 1) / 2, depth);
-    }
+    public Vector3 WorldToViewport(Vector3 world) => Points().WorldToViewport(world);
 
     /// <summary>Screen pixels with the origin at the top-left corner; none for points behind the camera.</summary>
-    public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize)
-    {
-        var viewport = WorldToViewport(world);
-        if (viewport.Z <= 0)
-        {
-            return null;
-        }
-        return new Vector2(viewport.X * screenSize.X, (1 - viewport.Y) * screenSize.Y);
-    }
+    public Vector2? WorldToScreen(Vector3 world, Vector2 screenSize) => Points().WorldToScreen(world, screenSize);
+
+    /// <summary>This pose's projection with its matrices made once, for projecting many points.</summary>
+    public PointProjection Points() => new(ViewProjection, Position, Forward);
 
     /// <summary>An OpenGL-style perspective matrix for row vectors.</summary>
     public static Matrix4x4 Perspective(float fovYRadians, float aspect, float near, float far)

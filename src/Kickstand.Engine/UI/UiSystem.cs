@@ -13,13 +13,11 @@ public sealed partial class UiSystem : IWorldSystem
 
     private readonly World _world;
     private readonly List<Canvas> _canvases = [];
-    private readonly List<Canvas> _groups = [];
+    private readonly List<DrawGroupEntry> _groups = [];
     private readonly List<Joystick> _joysticks = [];
     private readonly UiPainter _painter = new();
     private readonly HitRecorder _hits = new();
     private FontSet? _fonts;
-    private IWorldProjector? _sortProjector;
-    private Comparison<Canvas>? _compareGroups;
     private int _registrations;
 
     internal UiSystem(World world)
@@ -94,7 +92,7 @@ public sealed partial class UiSystem : IWorldSystem
         _painter.Begin(list, _world.Screen.Height, projector);
         foreach (var group in DrawGroups(projector))
         {
-            DrawGroup(group);
+            DrawGroup(group.Canvas, group.Root);
         }
     }
 
@@ -107,7 +105,7 @@ public sealed partial class UiSystem : IWorldSystem
         foreach (var group in DrawGroups(null))
         {
             _hits.Recording = true;
-            DrawGroup(group);
+            DrawGroup(group.Canvas, group.Root);
         }
 
         _hits.Recording = false;
@@ -196,7 +194,9 @@ public sealed partial class UiSystem : IWorldSystem
         }
     }
 
-    private List<Canvas> DrawGroups(IWorldProjector? projector)
+    /// <summary>The groups to draw, back to front; each one's root canvas and depth are found once, not at every
+    /// comparison of the sort.</summary>
+    private List<DrawGroupEntry> DrawGroups(IWorldProjector? projector)
     {
         _groups.Clear();
         foreach (var canvas in _canvases)
@@ -207,35 +207,37 @@ public sealed partial class UiSystem : IWorldSystem
             }
 
             bool world = root.RenderMode == CanvasRenderMode.WorldSpace;
-            if (!world || projector is not null)
+            if (!world)
             {
-                _groups.Add(canvas);
+                _groups.Add(new DrawGroupEntry(canvas, root, false, 0f));
+            }
+            else if (projector is not null)
+            {
+                _groups.Add(new DrawGroupEntry(canvas, root, true, projector.Depth(canvas.Transform.Position)));
             }
         }
 
-        _sortProjector = projector;
-        _groups.Sort(_compareGroups ??= (a, b) => CompareGroups(a, b, _sortProjector));
+        _groups.Sort(CompareGroups);
         return _groups;
     }
 
-    private static int CompareGroups(Canvas a, Canvas b, IWorldProjector? projector)
+    private static int CompareGroups(DrawGroupEntry x, DrawGroupEntry y)
     {
-        bool aWorld = RootCanvas(a.Entity)!.RenderMode == CanvasRenderMode.WorldSpace;
-        bool bWorld = RootCanvas(b.Entity)!.RenderMode == CanvasRenderMode.WorldSpace;
-        if (aWorld != bWorld)
+        if (x.World != y.World)
         {
-            return aWorld ? -1 : 1;
+            return x.World ? -1 : 1;
         }
 
-        if (aWorld && projector is not null)
+        if (x.World)
         {
-            int byDepth = projector.Depth(b.Transform.Position).CompareTo(projector.Depth(a.Transform.Position));
+            int byDepth = y.Depth.CompareTo(x.Depth);
             if (byDepth != 0)
             {
                 return byDepth;
             }
         }
 
+        Canvas a = x.Canvas, b = y.Canvas;
         int byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
         if (byOrder != 0)
         {
@@ -246,9 +248,8 @@ public sealed partial class UiSystem : IWorldSystem
         return byNesting != 0 ? -byNesting : a.Registration.CompareTo(b.Registration);
     }
 
-    private void DrawGroup(Canvas group)
+    private void DrawGroup(Canvas group, Canvas root)
     {
-        var root = RootCanvas(group.Entity)!;
         _painter.SetSpace(root.RenderMode == CanvasRenderMode.WorldSpace);
         _painter.Clip = -1;
         if (!group.IsRoot)
@@ -340,4 +341,7 @@ public sealed partial class UiSystem : IWorldSystem
 
         _painter.Clip = previousClip;
     }
+
+    /// <summary>A canvas that starts a draw group, its root canvas, and (world-space) its depth in front of the camera.</summary>
+    private readonly record struct DrawGroupEntry(Canvas Canvas, Canvas Root, bool World, float Depth);
 }
