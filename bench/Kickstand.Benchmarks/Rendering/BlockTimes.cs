@@ -11,7 +11,7 @@ internal sealed class BlockTimes
 
     public List<double> CpuPerFrame { get; } = [];
 
-    public double Median => FightFrames.Median(Frames);
+    public double Median => TimedFrameBlocks.Median(Frames);
 
-    public double Cpu => FightFrames.Median(CpuPerFrame);
+    public double Cpu => TimedFrameBlocks.Median(CpuPerFrame);
 }

@@ -31,7 +31,7 @@ internal static class FrameBreakdown
     public static void Parts(FightView fight, RenderedSceneDrawer drawer)
     {
         string[] parts = ["simulation step", "render-list build", "3D draw", "overlay/HUD draw", "buffer swap", "whole frame"];
-        var times = parts.Select(_ => new List<double>(FightFrames.PartsFrames)).ToArray();
+        var times = parts.Select(_ => new List<double>(TimedFrameBlocks.PartsFrames)).ToArray();
         long drawStart = 0;
         long listDone = 0;
         long sceneDone = 0;
@@ -62,7 +62,7 @@ internal static class FrameBreakdown
 
         try
         {
-            for (int frame = 0; frame < FightFrames.PartsFrames; frame++)
+            for (int frame = 0; frame < TimedFrameBlocks.PartsFrames; frame++)
             {
                 fight.KeepGoing();
                 long start = Stopwatch.GetTimestamp();
@@ -85,8 +85,8 @@ internal static class FrameBreakdown
             drawer.StageEnded = null;
         }
 
-        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {FightFrames.PartsFrames} frames, each part waited on until drawn): " +
-            string.Join(", ", parts.Zip(times, (part, t) => $"{part} {FightFrames.Median(t):F2} ms")));
+        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {TimedFrameBlocks.PartsFrames} frames, each part waited on until drawn): " +
+            string.Join(", ", parts.Zip(times, (part, t) => $"{part} {TimedFrameBlocks.Median(t):F2} ms")));
         RenderList list = drawer.LastList;
         int meshes = list.Meshes.Select(d => d.Mesh).Distinct().Count();
         int bars = fight.World.FindComponents<HealthController>().Count(h => h._healthBarObj is not null);
@@ -117,7 +117,7 @@ internal static class FrameBreakdown
                             leaveOut(drawer.LastList);
                         }
                     };
-                    FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, times[k]);
+                    TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.BlockFrames, times[k]);
                 }
             }
         }
@@ -128,7 +128,7 @@ internal static class FrameBreakdown
 
         BlockTimes whole = times[0];
         Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms; " +
-            $"medians of {rounds} rounds of {FightFrames.BlockFrames} frames each): " +
+            $"medians of {rounds} rounds of {TimedFrameBlocks.BlockFrames} frames each): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
             {
                 double saved = whole.Median - times[k + 1].Median;

@@ -25,7 +25,7 @@ public static class LevelViewFrameBenchmark
         int[]? sweep = null;
         bool msaa = false;
         bool shares = false;
-        int rounds = FightFrames.Rounds;
+        int rounds = TimedFrameBlocks.Rounds;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -64,7 +64,7 @@ public static class LevelViewFrameBenchmark
             using var drawer = new RenderedSceneDrawer();
             foreach (FightView fight in fights)
             {
-                FightFrames.GameBlock(fight, drawer, FightFrames.WarmupFrames);
+                TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.WarmupFrames);
             }
 
             if (sweep is null)
@@ -117,18 +117,18 @@ public static class LevelViewFrameBenchmark
         {
             for (int round = 0; round < rounds; round++)
             {
-                double gameBlock = FightFrames.GameBlock(fight, drawer, FightFrames.BlockFrames, game);
+                double gameBlock = TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.BlockFrames, game);
                 // The bare loop draws the meshes of the game's first measured frame, every round.
                 loop ??= new BareMeshLoop(drawer.LastList);
-                double bareBlock = FightFrames.Block(FightFrames.BlockFrames, loop.Frame, bare);
+                double bareBlock = TimedFrameBlocks.Block(TimedFrameBlocks.BlockFrames, loop.Frame, bare);
                 ratios.Add(gameBlock / bareBlock);
             }
 
-            Console.WriteLine($"Rounds of {FightFrames.BlockFrames} game frames then {FightFrames.BlockFrames} bare ones, ratio of their medians: " +
+            Console.WriteLine($"Rounds of {TimedFrameBlocks.BlockFrames} game frames then {TimedFrameBlocks.BlockFrames} bare ones, ratio of their medians: " +
                 string.Join(" ", ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture))));
             Console.WriteLine($"Fight view {FightView.Width} × {FightView.Height}, {fight.Characters} characters: median frame {game.Median:F2} ms ({1000 / game.Median:F0} fps), " +
-                $"90th percentile {FightFrames.Percentile(game.Frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {bare.Median:F2} ms; " +
-                $"ratio {game.Median / bare.Median:F2} (rounds' median {FightFrames.Median(ratios):F2}, from {ratios.Min():F2} to {ratios.Max():F2})");
+                $"90th percentile {TimedFrameBlocks.Percentile(game.Frames, 0.9):F2} ms; bare raylib loop with the same {loop!.Meshes} meshes: {bare.Median:F2} ms; " +
+                $"ratio {game.Median / bare.Median:F2} (rounds' median {TimedFrameBlocks.Median(ratios):F2}, from {ratios.Min():F2} to {ratios.Max():F2})");
             List<double> cpuRatios = [.. game.CpuPerFrame.Zip(bare.CpuPerFrame, (g, b) => g / b)];
             Console.WriteLine($"Processor time a frame, all threads: game {game.Cpu:F2} ms, bare {bare.Cpu:F2} ms; ratio {game.Cpu / bare.Cpu:F2} " +
                 $"(rounds from {cpuRatios.Min():F2} to {cpuRatios.Max():F2})");
@@ -148,14 +148,14 @@ public static class LevelViewFrameBenchmark
         {
             for (int i = 0; i < fights.Count; i++)
             {
-                FightFrames.GameBlock(fights[i], drawer, FightFrames.BlockFrames, times[i]);
+                TimedFrameBlocks.GameBlock(fights[i], drawer, TimedFrameBlocks.BlockFrames, times[i]);
             }
         }
 
         for (int i = 0; i < fights.Count; i++)
         {
             string added = i == 0 ? string.Empty : "; " + PerCharacter(fights[i - 1], times[i - 1], fights[i], times[i]) + $" added since {fights[i - 1].Characters}";
-            Console.WriteLine($"{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {FightFrames.Percentile(times[i].Frames, 0.9):F2} ms), " +
+            Console.WriteLine($"{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {TimedFrameBlocks.Percentile(times[i].Frames, 0.9):F2} ms), " +
                 $"processor time {times[i].Cpu:F2} ms a frame{added}");
         }
 

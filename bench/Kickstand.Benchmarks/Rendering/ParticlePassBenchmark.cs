@@ -26,7 +26,7 @@ public static class ParticlePassBenchmark
     public static int Run(IReadOnlyList<string> args)
     {
         int characters = 30;
-        int rounds = FightFrames.Rounds;
+        int rounds = TimedFrameBlocks.Rounds;
         string? shots = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -86,12 +86,12 @@ public static class ParticlePassBenchmark
                 }
             }
 
-            double emptyMedian = FightFrames.Median(emptyTimes);
+            double emptyMedian = TimedFrameBlocks.Median(emptyTimes);
             Console.WriteLine($"Particles of a {characters}-character fight drawn alone at {FightView.Width} × {FightView.Height} " +
                 $"(medians of {rounds} rounds of {BlockFrames} frames); empty frame {emptyMedian:F2} ms");
             for (int i = 0; i < picks.Length; i++)
             {
-                double median = FightFrames.Median(times[i]);
+                double median = TimedFrameBlocks.Median(times[i]);
                 Console.WriteLine($"  {picks[i].Name} frame: {picks[i].Frame.Particles.Count} particles over {picks[i].Frame.Pixels / 1000:F0}k pixels of quads, " +
                     $"{Kept(lists[i])} kept: {median:F2} ms, {median - emptyMedian:F2} ms over the empty frame " +
                     $"(rounds from {added[i].Min():F2} to {added[i].Max():F2}); ratio {median / emptyMedian:F2}");
@@ -147,7 +147,7 @@ public static class ParticlePassBenchmark
         }
 
         into.AddRange(block);
-        return FightFrames.Median(block);
+        return TimedFrameBlocks.Median(block);
     }
 
     /// <summary>Every tenth frame's particles and the pixels their quads cover, and the camera and light at the end.</summary>

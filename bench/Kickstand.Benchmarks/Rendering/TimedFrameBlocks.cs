@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Kickstand.Benchmarks.Rendering;
 
 /// <summary>Blocks of timed frames, and their medians.</summary>
-internal static class FightFrames
+internal static class TimedFrameBlocks
 {
     public const int WarmupFrames = 60;
 
