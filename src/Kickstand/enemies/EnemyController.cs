@@ -149,8 +149,6 @@ public sealed class EnemyController : Component
     [NotCopied]
     private GunMode _gunMode = GunMode.NONE;
 
-    public const string HeadPath = "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head";
-
     /// <summary>The weapon kind in use; a change sets the pose: 2 grenade, 3 knife, 1 pistol, 0 the long guns.</summary>
     public GunMode currentGunMode
     {
@@ -217,7 +215,7 @@ public sealed class EnemyController : Component
         _healthController = AddComponent<HealthController>();
         _initHealth = _healthController.InitHealth(false, enemyType, level);
         _lookAt = Transform.FindChild(EntityNames.LookAt)?.Entity;
-        _head = Transform.Find(HeadPath)?.Entity;
+        _head = Transform.Find(EntityNames.HeadPath)?.Entity;
         _animator = GetComponent<Animator>();
         if (enemyGunMode != GunMode.MELEE)
         {

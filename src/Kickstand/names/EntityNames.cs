@@ -20,6 +20,9 @@ public static class EntityNames
     /// <summary>The point a character aims at.</summary>
     public const string LookAt = "LookAt";
 
+    /// <summary>A character's head bone below its model (the rider's and every enemy's).</summary>
+    public const string HeadPath = "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head";
+
     public const string PlayerCamera = "CMvcamPlayer";
     public const string VictoryCamera = "CMvcamVictory";
 

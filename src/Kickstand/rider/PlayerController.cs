@@ -22,9 +22,6 @@ namespace Kickstand.Rider;
 /// </summary>
 public sealed class PlayerController : Component
 {
-
-    public const string HeadPath = "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head";
-
     /// <summary>The rider's roll for a full deflection to the right, in degrees.</summary>
     public const float LeanPerUnit = -40f;
 
@@ -149,7 +146,7 @@ public sealed class PlayerController : Component
         Transform root = Root;
         _lookAt = root.FindChild(EntityNames.LookAt)?.Entity;
         motorController = root.Entity.GetComponent<MotorController>();
-        _head = Transform.Find(HeadPath)?.Entity;
+        _head = Transform.Find(EntityNames.HeadPath)?.Entity;
         _animator = GetComponent<Animator>();
         _gunController = weapon?.GetComponent<GunController>();
         if (_gunController is null)
