@@ -11,7 +11,7 @@ namespace Kickstand.Benchmarks.Audio;
 /// Makes every clip of the game, writes it as WAV, and prints how it measures: length, peak, loudness (as
 /// <see cref="Loudness"/> measures it), the share of its power below 150 Hz and above 200 Hz (plain and
 /// A-weighted), then the pairs of clips whose spectra over time are most alike. Also writes what the player
-/// hears of the engine at three speeds and a minute of each music loop, for listening and spectrograms.
+/// hears of the engine at three speeds and a minute of each music loop, for listening and frequency-power readings.
 /// </summary>
 public static class SoundReport
 {
@@ -38,10 +38,10 @@ public static class SoundReport
         Console.WriteLine($"{"clip",-22} {"family",-9} {"length",7} {"peak",5} {"loud dB",8} {"<150 Hz",8} {">200 Hz",8} {"A >200",7}");
         foreach ((AudioClip clip, SoundFamily family, bool loops) in clips)
         {
-            Spectrogram spectrogram = Spectrogram.Of(clip.Samples, clip.SampleRate, wraps: loops);
-            float below = spectrogram.PowerShare(0f, 150f);
-            float above = spectrogram.PowerShare(200f, float.PositiveInfinity);
-            float weightedAbove = spectrogram.PowerShare(200f, float.PositiveInfinity, aWeighted: true);
+            FrequencyPower frequencyPower = FrequencyPower.Of(clip.Samples, clip.SampleRate, wraps: loops);
+            float below = frequencyPower.PowerShare(0f, 150f);
+            float above = frequencyPower.PowerShare(200f, float.PositiveInfinity);
+            float weightedAbove = frequencyPower.PowerShare(200f, float.PositiveInfinity, aWeighted: true);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{clip.Name,-22} {family,-9} {clip.Length,6:0.00}s {Peak(clip.Samples),5:0.00} {Loudness.Measure(clip.Samples, clip.SampleRate, loops),8:0.0} {below,7:0%} {above,8:0%} {weightedAbove,7:0%}"));
         }
@@ -52,10 +52,10 @@ public static class SoundReport
         return 0;
     }
 
-    /// <summary>Correlation of two clips' spectra over time, both starting together (see <see cref="SpectralFingerprint"/>).</summary>
+    /// <summary>Correlation of two clips' spectra over time, both starting together (see <see cref="SoundFingerprint"/>).</summary>
     private static void PrintSimilarPairs(List<(AudioClip Clip, SoundFamily Family, bool Loops)> clips)
     {
-        List<SpectralFingerprint> prints = [.. clips.Select(c => SpectralFingerprint.Of(c.Clip.Samples, c.Clip.SampleRate, c.Loops))];
+        List<SoundFingerprint> prints = [.. clips.Select(c => SoundFingerprint.Of(c.Clip.Samples, c.Clip.SampleRate, c.Loops))];
         var pairs = new List<(float Correlation, int A, int B)>();
         for (int a = 0; a < clips.Count; a++)
         {

@@ -19,7 +19,7 @@ public class MeasurementTests
     }
 
     [Fact]
-    public void The_transform_puts_a_sine_in_its_bin_and_the_spectrogram_keeps_its_power()
+    public void The_transform_puts_a_sine_in_its_bin_and_the_power_by_frequency_keeps_its_power()
     {
         var real = new float[64];
         var imaginary = new float[64];
@@ -34,15 +34,15 @@ public class MeasurementTests
         Assert.Equal(32f, real[59], 3);
         Assert.All(Enumerable.Range(0, 64).Where(k => k is not 5 and not 59), k => Assert.True(MathF.Abs(real[k]) < 1e-3f, $"bin {k}"));
 
-        Spectrogram spectrogram = Spectrogram.Of(Sine(1000f, 0.5f, 1f), Rate);
+        FrequencyPower frequencyPower = FrequencyPower.Of(Sine(1000f, 0.5f, 1f), Rate);
         float total = 0f;
-        foreach (float power in spectrogram.Frame(5))
+        foreach (float power in frequencyPower.Frame(5))
         {
             total += power;
         }
 
         Assert.Equal(0.125f, total, 0.003f);
-        Assert.Equal(1f, spectrogram.PowerShare(900f, 1100f), 0.01f);
+        Assert.Equal(1f, frequencyPower.PowerShare(900f, 1100f), 0.01f);
     }
 
     [Fact]
@@ -183,10 +183,10 @@ public class MeasurementTests
 
         float[] quieter = [.. crackThenRumble.Select(s => s * 0.3f)];
         float[] reversed = [.. crackThenRumble.Reverse()];
-        SpectralFingerprint original = SpectralFingerprint.Of(crackThenRumble, Rate);
+        SoundFingerprint original = SoundFingerprint.Of(crackThenRumble, Rate);
 
-        Assert.Equal(1f, original.CorrelationWith(SpectralFingerprint.Of(quieter, Rate)), 0.001f);
-        Assert.True(original.CorrelationWith(SpectralFingerprint.Of(reversed, Rate)) < 0.5f);
-        Assert.Equal(1f, original.AverageCorrelationWith(SpectralFingerprint.Of(reversed, Rate)), 0.05f);
+        Assert.Equal(1f, original.CorrelationWith(SoundFingerprint.Of(quieter, Rate)), 0.001f);
+        Assert.True(original.CorrelationWith(SoundFingerprint.Of(reversed, Rate)) < 0.5f);
+        Assert.Equal(1f, original.AverageCorrelationWith(SoundFingerprint.Of(reversed, Rate)), 0.05f);
     }
 }

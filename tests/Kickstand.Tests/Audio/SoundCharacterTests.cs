@@ -25,8 +25,8 @@ public class SoundCharacterTests
                     f.Path,
                     f.Family,
                     Loudness.Measure(clip.Samples, clip.SampleRate, loops),
-                    Spectrogram.Of(clip.Samples, clip.SampleRate, wraps: loops),
-                    SpectralFingerprint.Of(clip.Samples, clip.SampleRate, loops));
+                    FrequencyPower.Of(clip.Samples, clip.SampleRate, wraps: loops),
+                    SoundFingerprint.Of(clip.Samples, clip.SampleRate, loops));
             }),
         ];
     });
@@ -87,5 +87,5 @@ public class SoundCharacterTests
         }
     }
 
-    private sealed record Measured(string Path, SoundFamily Family, float Loudness, Spectrogram Spectrum, SpectralFingerprint Print);
+    private sealed record Measured(string Path, SoundFamily Family, float Loudness, FrequencyPower Spectrum, SoundFingerprint Print);
 }

@@ -4,11 +4,11 @@ namespace Kickstand.Engine.Audio.Synthesis;
 /// The power of a sound at each frequency, frame by frame (Hann window). Each frame's bins add up to the mean square of
 /// the samples under that frame, so a bin is the share of the frame's power at that frequency.
 /// </summary>
-public sealed class Spectrogram
+public sealed class FrequencyPower
 {
     private readonly float[] _power;
 
-    private Spectrogram(float[] power, int frames, int frameSize, int hop, int sampleRate)
+    private FrequencyPower(float[] power, int frames, int frameSize, int hop, int sampleRate)
     {
         _power = power;
         FrameCount = frames;
@@ -64,7 +64,7 @@ public sealed class Spectrogram
     /// Frames every <paramref name="hop"/> samples; a sound shorter than a frame is padded with silence. With
     /// <paramref name="wraps"/> the frames at the end read on round the start, as a loop is heard.
     /// </summary>
-    public static Spectrogram Of(ReadOnlySpan<float> samples, int sampleRate, int frameSize = 1024, int hop = 512, bool wraps = false)
+    public static FrequencyPower Of(ReadOnlySpan<float> samples, int sampleRate, int frameSize = 1024, int hop = 512, bool wraps = false)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(hop);
         int frames = FrameCountFor(samples.Length, frameSize, hop, wraps);
@@ -91,7 +91,7 @@ public sealed class Spectrogram
             }
         }
 
-        return new Spectrogram(power, frames, frameSize, hop, sampleRate);
+        return new FrequencyPower(power, frames, frameSize, hop, sampleRate);
     }
 
     internal static int FrameCountFor(int length, int frameSize, int hop, bool wraps) =>

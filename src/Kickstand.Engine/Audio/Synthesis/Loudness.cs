@@ -24,8 +24,8 @@ public static class Loudness
 
     public static float Measure(ReadOnlySpan<float> samples, int sampleRate, bool wraps = false)
     {
-        int frames = Spectrogram.FrameCountFor(samples.Length, WindowSize, WindowHop, wraps);
-        float[] window = Spectrogram.HannWindow(WindowSize, out float scale);
+        int frames = FrequencyPower.FrameCountFor(samples.Length, WindowSize, WindowHop, wraps);
+        float[] window = FrequencyPower.HannWindow(WindowSize, out float scale);
         int bins = (WindowSize / 2) + 1;
         var weights = new float[bins];
         for (int bin = 0; bin < bins; bin++)
@@ -45,8 +45,8 @@ public static class Loudness
             bool pair = frame + 1 < frames;
             for (int i = 0; i < WindowSize; i++)
             {
-                real[i] = Spectrogram.SampleAt(samples, first + i, wraps) * window[i];
-                imaginary[i] = pair ? Spectrogram.SampleAt(samples, second + i, wraps) * window[i] : 0f;
+                real[i] = FrequencyPower.SampleAt(samples, first + i, wraps) * window[i];
+                imaginary[i] = pair ? FrequencyPower.SampleAt(samples, second + i, wraps) * window[i] : 0f;
             }
 
             Fft.Transform(real, imaginary);

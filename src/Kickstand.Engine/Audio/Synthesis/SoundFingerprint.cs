@@ -5,7 +5,7 @@ namespace Kickstand.Engine.Audio.Synthesis;
 /// pitch from 60 Hz up, every 23 ms, over the first two seconds. Two sounds are compared starting together, so
 /// a crack followed by a rumble and a rumble followed by a crack are told apart.
 /// </summary>
-public sealed class SpectralFingerprint
+public sealed class SoundFingerprint
 {
     public const int Bands = 32;
     public const float LowestBand = 60f;
@@ -17,7 +17,7 @@ public sealed class SpectralFingerprint
 
     private readonly float[,] _amplitudes;
 
-    private SpectralFingerprint(float[,] amplitudes, int soundingFrames)
+    private SoundFingerprint(float[,] amplitudes, int soundingFrames)
     {
         _amplitudes = amplitudes;
         SoundingFrames = soundingFrames;
@@ -26,23 +26,23 @@ public sealed class SpectralFingerprint
     /// <summary>Frames up to the last one with any sound in it.</summary>
     public int SoundingFrames { get; }
 
-    public static SpectralFingerprint Of(ReadOnlySpan<float> samples, int sampleRate, bool wraps = false)
+    public static SoundFingerprint Of(ReadOnlySpan<float> samples, int sampleRate, bool wraps = false)
     {
         int frames = (int)MathF.Ceiling(Seconds * sampleRate / Hop);
         int span = ((frames - 1) * Hop) + FrameSize;
 
         // A loop shorter than that is heard over and over: measure it that way.
         ReadOnlySpan<float> heard = wraps && samples.Length < span ? Repeat(samples, span) : samples[..Math.Min(samples.Length, span)];
-        Spectrogram spectrogram = Spectrogram.Of(heard, sampleRate, FrameSize, Hop);
+        FrequencyPower frequencyPower = FrequencyPower.Of(heard, sampleRate, FrameSize, Hop);
         float top = sampleRate / 2f;
         var amplitudes = new float[frames, Bands];
         int sounding = 0;
-        for (int frame = 0; frame < Math.Min(frames, spectrogram.FrameCount); frame++)
+        for (int frame = 0; frame < Math.Min(frames, frequencyPower.FrameCount); frame++)
         {
-            ReadOnlySpan<float> power = spectrogram.Frame(frame);
+            ReadOnlySpan<float> power = frequencyPower.Frame(frame);
             for (int bin = 1; bin < power.Length; bin++)
             {
-                float f = spectrogram.BinFrequency(bin);
+                float f = frequencyPower.BinFrequency(bin);
                 if (f >= LowestBand)
                 {
                     int band = Math.Min(Bands - 1, (int)(Bands * MathF.Log(f / LowestBand) / MathF.Log(top / LowestBand)));
@@ -63,14 +63,14 @@ public sealed class SpectralFingerprint
             }
         }
 
-        return new SpectralFingerprint(amplitudes, sounding);
+        return new SoundFingerprint(amplitudes, sounding);
     }
 
     /// <summary>
     /// Pearson correlation of the two fingerprints over the frames where either sounds (1: alike, 0: unrelated),
     /// so the silence after two short sounds does not make them alike.
     /// </summary>
-    public float CorrelationWith(SpectralFingerprint other)
+    public float CorrelationWith(SoundFingerprint other)
     {
         int frames = Math.Max(SoundingFrames, other.SoundingFrames);
         if (frames == 0)
@@ -96,7 +96,7 @@ public sealed class SpectralFingerprint
     }
 
     /// <summary>Correlation of the two sounds' band amplitudes averaged over time, whatever their order in time.</summary>
-    public float AverageCorrelationWith(SpectralFingerprint other) =>
+    public float AverageCorrelationWith(SoundFingerprint other) =>
         Pearson(Average(), other.Average());
 
     private double[] Average()
