@@ -11,9 +11,9 @@ namespace Kickstand.UI;
 /// </summary>
 public sealed class ShowroomCamera : Component
 {
-    /// <summary>What is framed: a ball of this radius around <see cref="target"/>.</summary>
+    /// <summary>What is framed: a ball of this radius around <see cref="target"/>, wide enough for the stand's rim.</summary>
     public Transform? target;
-    public float radius = 1.9f;
+    public float radius = 2.25f;
 
     /// <summary>The free part of an upright and of a wide window, as viewport corners (0..1, y up).</summary>
     public Vector4 uprightArea = new(0.05f, 0.1f, 0.95f, 0.47f);
