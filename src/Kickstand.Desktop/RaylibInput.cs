@@ -45,6 +45,10 @@ internal static class RaylibInput
         input.SetButton(GamepadButton.Select, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleLeft));
         input.SetButton(GamepadButton.LeftShoulder, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger1));
         input.SetButton(GamepadButton.RightShoulder, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger1));
+        input.SetButton(GamepadButton.DPadLeft, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft));
+        input.SetButton(GamepadButton.DPadRight, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight));
+        input.SetButton(GamepadButton.DPadUp, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceUp));
+        input.SetButton(GamepadButton.DPadDown, pad && IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown));
     }
 
     private static (Key, RlKey)[] BuildKeyMap()

@@ -10,4 +10,8 @@ public enum GamepadButton
     Select,
     LeftShoulder,
     RightShoulder,
+    DPadLeft,
+    DPadRight,
+    DPadUp,
+    DPadDown,
 }

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<GamepadButton> _buttons = [];
     private readonly HashSet<GamepadButton> _wasButtons = [];
     private readonly HashSet<Key> _pressedQueue = [];
+    private Vector2 _lastStick;
     private bool _pointerDown;
     private bool _pointerWasDown;
     private bool _pointerPressedQueued;
@@ -26,6 +27,12 @@ public sealed class InputState
 
     /// <summary>The gamepad's left stick, each axis in [-1, 1], +y up.</summary>
     public Vector2 LeftStick { get; set; }
+
+    /// <summary>
+    /// The left stick as a menu step: -1 or 1 on an axis only in the frame the stick first goes past half way that
+    /// way, so a held stick steps once. +y is up.
+    /// </summary>
+    public (int X, int Y) StickStep => (Step(LeftStick.X, _lastStick.X), Step(LeftStick.Y, _lastStick.Y));
 
     public bool IsPointerDown => _pointerDown;
 
@@ -50,6 +57,7 @@ public sealed class InputState
         _wasDown.UnionWith(_down);
         _wasButtons.Clear();
         _wasButtons.UnionWith(_buttons);
+        _lastStick = LeftStick;
         _pointerWasDown = _pointerDown;
         _pressedQueue.Clear();
         _pointerPressedQueued = false;
@@ -96,5 +104,16 @@ public sealed class InputState
         PointerPosition = position;
         _pointerPressedQueued = true;
         _pointerReleasedQueued = true;
+    }
+
+    private static int Step(float now, float before)
+    {
+        const float Push = 0.5f;
+        if (now >= Push && before < Push)
+        {
+            return 1;
+        }
+
+        return now <= -Push && before > -Push ? -1 : 0;
     }
 }

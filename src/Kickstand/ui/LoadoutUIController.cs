@@ -562,27 +562,45 @@ public sealed class LoadoutUIController : Component
         }
         else if (detailsPopup is { ActiveSelf: true })
         {
-            if (input.WasKeyPressed(Key.Left))
+            if (AcrossStep(input) is var across and not 0)
             {
-                Popup?.GoTo(-1);
-            }
-            else if (input.WasKeyPressed(Key.Right))
-            {
-                Popup?.GoTo(1);
+                Popup?.GoTo(across);
             }
         }
-        else if (input.WasKeyPressed(Key.Left) || input.WasKeyPressed(Key.Up))
+        else if (AcrossStep(input) is var across and not 0)
         {
-            MoveSelection(-1);
+            MoveSelection(across);
         }
-        else if (input.WasKeyPressed(Key.Right) || input.WasKeyPressed(Key.Down))
+        else if (DownStep(input) is var down and not 0)
         {
-            MoveSelection(1);
+            MoveSelection(down);
         }
         else if (input.WasKeyPressed(Key.Enter) || input.WasButtonPressed(GamepadButton.South))
         {
             Confirm();
         }
+    }
+
+    /// <summary>-1 for left, 1 for right: the arrow keys, the gamepad's D-pad or a push of its stick.</summary>
+    private static int AcrossStep(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Left) || input.WasButtonPressed(GamepadButton.DPadLeft) || input.StickStep.X < 0)
+        {
+            return -1;
+        }
+
+        return input.WasKeyPressed(Key.Right) || input.WasButtonPressed(GamepadButton.DPadRight) || input.StickStep.X > 0 ? 1 : 0;
+    }
+
+    /// <summary>-1 for up, 1 for down, as <see cref="AcrossStep"/>; the cards run in reading order, so up is back.</summary>
+    private static int DownStep(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Up) || input.WasButtonPressed(GamepadButton.DPadUp) || input.StickStep.Y > 0)
+        {
+            return -1;
+        }
+
+        return input.WasKeyPressed(Key.Down) || input.WasButtonPressed(GamepadButton.DPadDown) || input.StickStep.Y < 0 ? 1 : 0;
     }
 
     /// <summary>Moves the list's item by one and returns it, or null when the list has no item to show.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
@@ -61,6 +62,24 @@ internal sealed class LoadoutGame : IDisposable
         World.Input.SetKey(key, true);
         Step();
         World.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases a gamepad button a frame apart.</summary>
+    public void PressButton(GamepadButton button)
+    {
+        World.Input.SetButton(button, true);
+        Step();
+        World.Input.SetButton(button, false);
+        Step();
+    }
+
+    /// <summary>Pushes the gamepad's stick for a frame, then lets it back to the middle.</summary>
+    public void PushStick(Vector2 direction)
+    {
+        World.Input.LeftStick = direction;
+        Step();
+        World.Input.LeftStick = Vector2.Zero;
         Step();
     }
 

@@ -223,6 +223,30 @@ public sealed class LoadoutScreenTests
         Assert.Equal("w2", game.SavedSlot(1)!.id);
     }
 
+    [Theory]
+    [InlineData("d-pad")]
+    [InlineData("stick")]
+    public void TheGamepadMovesToACardAndEquipsItLikeTheArrowsAndEnter(string mover)
+    {
+        using var game = new LoadoutGame(Owning(1, WeaponNames.Revolver, WeaponNames.LaserPistol, WeaponNames.SnowM4));
+        if (mover == "stick")
+        {
+            game.PushStick(new System.Numerics.Vector2(0.9f, 0.1f));
+        }
+        else
+        {
+            game.PressButton(Engine.GamepadButton.DPadRight);
+        }
+
+        Assert.Equal(LoadoutUIController.Mode.INVENTORY, game.Screen.isInSelectMode);
+        game.PressButton(Engine.GamepadButton.South);
+        Assert.True(game.Screen.isInEquipMode);
+        game.PressButton(Engine.GamepadButton.South);
+        game.Advance(LoadoutUIController.FlightSeconds + 0.1f);
+
+        Assert.Equal("w2", game.Stats.enabledGuns[1]!.id);
+    }
+
     [Fact]
     public void TheWheelScrollsALongListOfCards()
     {
