@@ -1,6 +1,14 @@
 #!/usr/bin/env bash
-# Sets up what a fresh Debian machine lacks and starts the game. Extra arguments go to the game.
+# Sets up what a fresh Debian machine lacks, builds the game ahead of time into out/play and starts it. Extra
+# arguments go to the game.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/install-deps.sh
-dotnet run -c Release --project src/Kickstand.Desktop -- "$@"
+case "$(uname -m)" in
+  aarch64 | arm64) rid=linux-arm64 ;;
+  *) rid=linux-x64 ;;
+esac
+# Compiled to machine code at build time (ReadyToRun), so the start does not wait for the runtime's compiler.
+dotnet publish src/Kickstand.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
+  -o out/play --nologo -v quiet
+exec dotnet out/play/Kickstand.Desktop.dll "$@"

@@ -16,7 +16,7 @@ internal static class Program
             return error == CommandLine.Usage ? ExitCodes.Success : ExitCodes.BadSwitch;
         }
 
-        if (SwitchCheck.Problem(options, [.. GameScenes.All.Select(scene => scene.Name)]) is { } problem)
+        if (SwitchCheck.Problem(options, () => [.. GameScenes.All.Select(scene => scene.Name)]) is { } problem)
         {
             Console.Error.WriteLine($"Kickstand: {problem}");
             return ExitCodes.BadSwitch;
@@ -86,13 +86,12 @@ internal static class Program
                 return HeadlessRun.Run(world, firstScene, options.Frames ?? 600, options.Stats);
             }
 
-            // The window opens while the world is set up and its first scene built (with the save loaded) on another
-            // thread; beside them the sound devices are looked for and the game prepares what it can ahead.
+            // The window opens while the world is set up (the sound devices looked for first) and its first scene
+            // built (with the save loaded) on another thread; beside them the game prepares what it can ahead.
             GameStartup.PrepareAhead();
-            Task<bool> sound = Task.Run(() => SoundDevices.Present(world.Log));
             var start = BackgroundStart.Run(world, () =>
             {
-                GameStartup.Configure(world, dataDirectory, useAudioDevice: sound.Result);
+                GameStartup.Configure(world, dataDirectory, useAudioDevice: SoundDevices.Present(world.Log));
                 world.LoadSceneNow(firstScene);
             });
             int exitCode = new WindowHost(world, options, dataDirectory, times).Run(start);

@@ -3,12 +3,14 @@ namespace Kickstand.Desktop;
 /// <summary>Refuses, before anything starts, switches that parse but cannot work.</summary>
 internal static class SwitchCheck
 {
+    /// <param name="sceneNames">Asked only when a scene is named: making the scene list loads the game's content
+    /// code, which a start without --scene does later, off the window's thread.</param>
     /// <returns>What is wrong, for the user; null when the switches can be carried out.</returns>
-    public static string? Problem(CommandLine options, IReadOnlyCollection<string> sceneNames)
+    public static string? Problem(CommandLine options, Func<IReadOnlyCollection<string>> sceneNames)
     {
-        if (options.Scene is { } scene && !sceneNames.Contains(scene))
+        if (options.Scene is { } scene && sceneNames() is { } names && !names.Contains(scene))
         {
-            return $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", sceneNames)}.";
+            return $"Unknown scene '{scene}'. The scenes are: {string.Join(", ", names)}.";
         }
 
         if (options.ScreenshotPath is { } path)
