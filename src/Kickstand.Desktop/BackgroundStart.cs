@@ -29,6 +29,9 @@ internal sealed class BackgroundStart
         return start;
     }
 
+    /// <summary>Whether the work has ended (or failed); <see cref="Wait"/> returns at once then.</summary>
+    public bool Finished => !_thread.IsAlive;
+
     /// <summary>Waits for the work; a failure in it is thrown here (once), on the waiting thread, as it was thrown there.</summary>
     public void Wait()
     {

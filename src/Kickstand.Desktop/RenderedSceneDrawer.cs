@@ -14,9 +14,18 @@ namespace Kickstand.Desktop;
 /// </summary>
 internal sealed class RenderedSceneDrawer : IDisposable
 {
+    /// <summary>How far in front of the camera (metres) the stand-ins stand.</summary>
+    private const float StandInDistance = 6;
+
     private readonly RaylibSceneRenderer _renderer = new();
     private readonly RenderList _list = new();
+    private readonly Mesh _standIn = Primitives.Box(Vector3.One);
+    /// <summary>The stand-ins <see cref="WarmNext"/> draws, in the order a first frame is likely to need them.</summary>
+    private readonly Action[] _standIns;
     private RaylibUiBackend? _interface;
+    private int _warmed;
+
+    public RenderedSceneDrawer() => _standIns = [WarmInterface, WarmShadowOnGround, WarmParticles, WarmOutline, WarmBlends];
 
     /// <summary>Called as each part of the frame is done; a benchmark's way to time them. Null in the game.</summary>
     public Action<DrawStage>? StageEnded { get; set; }
@@ -73,28 +82,62 @@ internal sealed class RenderedSceneDrawer : IDisposable
     public void PrepareInterface(UiFontAtlases fonts) => _interface = new RaylibUiBackend(fonts);
 
     /// <summary>
-    /// Draws a stand-in of each kind of thing a frame holds (a box casting a shadow, its outline, see-through and
-    /// glowing surfaces, particles, then the interface's rectangles, images and letters) before the first frame,
-    /// while the first scene is still being built: a software renderer compiles a program for each way of drawing
-    /// the first time it meets it. The first frame clears the picture.
+    /// Draws a stand-in of the next kind of thing a frame holds not drawn yet (the interface's rectangles, images and
+    /// letters; a box casting a shadow on a ground; see-through and glowing surfaces; particles; an outline) where
+    /// the next frame clears it: a software renderer compiles a program for each way of drawing the first time it
+    /// meets it. The window calls it while the first scene is still being built, then once after each of the first
+    /// frames, so those that the first frame does not need are not compiled before it.
     /// </summary>
-    public void Warm()
+    /// <returns>Whether a kind is left to draw.</returns>
+    public bool WarmNext()
     {
-        var list = new RenderList();
-        Mesh box = Primitives.Box(Vector3.One);
+        if (_warmed < _standIns.Length)
+        {
+            _standIns[_warmed++]();
+        }
+
+        return _warmed < _standIns.Length;
+    }
+
+    private void WarmInterface() => _interface?.Warm();
+
+    private void WarmShadowOnGround() => WarmScene((list, at) =>
+    {
+        list.Meshes.Add(new MeshDraw(_standIn, at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: true));
+        // A ground that casts nothing is drawn without shadow lookups and again with them where the box's shadow falls.
+        list.Meshes.Add(new MeshDraw(_standIn, Matrix4x4.CreateScale(8, 0.1f, 8) * Matrix4x4.CreateTranslation(0, -0.6f, 0) * at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: false));
+    });
+
+    private void WarmBlends() => WarmScene((list, at) =>
+    {
         foreach (SurfaceBlend blend in Enum.GetValues<SurfaceBlend>())
         {
-            list.Meshes.Add(new MeshDraw(box, Matrix4x4.Identity, Vector4.One, new SurfaceStyle(null, Vector2.One, blend, Unlit: false), CastShadows: true));
+            list.Meshes.Add(new MeshDraw(_standIn, at, Vector4.One, Lit(blend), CastShadows: true));
         }
-        // A ground that casts nothing is drawn without shadow lookups and again with them where the box's shadow falls.
-        list.Meshes.Add(new MeshDraw(box, Matrix4x4.CreateScale(8, 0.1f, 8) * Matrix4x4.CreateTranslation(0, -0.6f, 0), Vector4.One, new SurfaceStyle(null, Vector2.One, SurfaceBlend.Opaque, Unlit: false), CastShadows: false));
+    });
 
-        list.Outlines.Add(new OutlineDraw(box, Matrix4x4.Identity, Vector4.One, 0.05f));
-        list.Particles.Add(new ParticleDraw(Vector3.Zero, 1f, Vector4.One, Additive: false));
-        list.Particles.Add(new ParticleDraw(Vector3.Zero, 1f, Vector4.One, Additive: true));
+    private void WarmParticles() => WarmScene((list, at) =>
+    {
+        list.Particles.Add(new ParticleDraw(at.Translation, 1f, Vector4.One, Additive: false));
+        list.Particles.Add(new ParticleDraw(at.Translation, 1f, Vector4.One, Additive: true));
+    });
+
+    private void WarmOutline() => WarmScene((list, at) =>
+    {
+        list.Meshes.Add(new MeshDraw(_standIn, at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: true));
+        list.Outlines.Add(new OutlineDraw(_standIn, at, Vector4.One, 0.05f));
+    });
+
+    /// <summary>Stand-ins seen by the last frame's camera in its light (the default ones before the first frame), so
+    /// the shadow map keeps the size the frames give it.</summary>
+    private void WarmScene(Action<RenderList, Matrix4x4> fill)
+    {
+        var list = new RenderList { Camera = _list.Camera, Lighting = _list.Lighting };
+        fill(list, Matrix4x4.CreateTranslation(list.Camera.Position + (list.Camera.Forward * StandInDistance)));
         _renderer.Draw(list, GetScreenWidth(), GetScreenHeight());
-        _interface?.Warm();
     }
+
+    private static SurfaceStyle Lit(SurfaceBlend blend) => new(null, Vector2.One, blend, Unlit: false);
 
     public void Dispose()
     {

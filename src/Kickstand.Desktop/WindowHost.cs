@@ -70,14 +70,18 @@ internal sealed class WindowHost
             SetTargetFPS(_options.Uncapped ? 0 : 60);
             SetExitKey(KeyboardKey.Null);
 
-            // The shaders compile while the scene is still being built.
             using var drawer = new RenderedSceneDrawer();
             _drawer = drawer;
             drawer.PrepareInterface(fonts.Result);
-            drawer.Warm();
             using var multisample = new MultisampleTarget();
             _multisample = multisample;
             string? renderer = GlCalls.RendererName();
+            // The ways of drawing compile while the scene is still being built; once it is, the first frame goes
+            // first and the rest compile after it.
+            while (!start.Finished && drawer.WarmNext())
+            {
+            }
+
             start.Wait();
             _times.SceneReady();
             SetMachineAntiAliasing(renderer);
@@ -152,6 +156,7 @@ internal sealed class WindowHost
             // The swap and the wait for the next frame come after the frame: its interval shows them, its phases do not.
             EndDrawing();
             _times.FirstFrame();
+            _drawer?.WarmNext();
             if (_screenshotFailed)
             {
                 return ExitCodes.ScreenshotFailed;
