@@ -5,6 +5,11 @@ if (args is ["level-view", .. var rest])
     return Kickstand.Benchmarks.Rendering.LevelViewFrameBenchmark.Run(rest);
 }
 
+if (args is ["ride-frames", .. var rideRest])
+{
+    return Kickstand.Benchmarks.Rendering.RideFramesBenchmark.Run(rideRest);
+}
+
 if (args is ["particle-pass", .. var particleRest])
 {
     return Kickstand.Benchmarks.Rendering.ParticlePassBenchmark.Run(particleRest);
