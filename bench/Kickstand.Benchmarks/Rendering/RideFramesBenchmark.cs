@@ -15,7 +15,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// window. For each moment: the frame's parts (each waited on until drawn), its counts, and what each kind of thing
 /// drawn costs the whole frame (the frame with that kind left out of the drawn list, in alternating blocks).
 /// Arguments after "ride-frames": "--at 12,24,36" (game seconds of the moments), "--rounds N", "--shots DIR" (a PNG
-/// of each moment, for comparing the look before and after a change).
+/// of each moment, for comparing the look before and after a change), "--whole" (only the whole frame, for comparing
+/// two builds run one after the other).
 /// </summary>
 public static class RideFramesBenchmark
 {
@@ -27,6 +28,7 @@ public static class RideFramesBenchmark
         float[] moments = [12, 24, 36, 48];
         int rounds = 5;
         string? shots = null;
+        bool wholeOnly = false;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -36,6 +38,9 @@ public static class RideFramesBenchmark
                     break;
                 case "--rounds" when i + 1 < args.Count:
                     rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "--whole":
+                    wholeOnly = true;
                     break;
                 case "--shots" when i + 1 < args.Count:
                     shots = args[++i];
@@ -66,8 +71,12 @@ public static class RideFramesBenchmark
                 Console.WriteLine($"-- {ride.Seconds:F1} s into level 6");
                 Block(ride, drawer, BlockFrames);
                 Dictionary<Mesh, string> kinds = ride.MeshKinds();
-                Parts(ride, drawer, kinds);
-                wholes.Add(Shares(ride, drawer, kinds, rounds));
+                if (!wholeOnly)
+                {
+                    Parts(ride, drawer, kinds);
+                }
+
+                wholes.Add(Shares(ride, drawer, wholeOnly ? [("nothing", null)] : KindsToLeaveOut(kinds), rounds));
                 if (shots is not null)
                 {
                     Shot(ride, drawer, Path.Combine(shots, $"ride-{moment:F0}s.png"));
@@ -201,9 +210,8 @@ public static class RideFramesBenchmark
     }
 
     /// <summary>Returns the whole frame's median.</summary>
-    private static double Shares(RideView ride, RenderedSceneDrawer drawer, Dictionary<Mesh, string> kinds, int rounds)
+    private static double Shares(RideView ride, RenderedSceneDrawer drawer, (string Name, Action<RenderList>? LeaveOut)[] leaveOuts, int rounds)
     {
-        var leaveOuts = KindsToLeaveOut(kinds);
         BlockTimes[] times = [.. leaveOuts.Select(_ => new BlockTimes())];
         try
         {
