@@ -55,7 +55,7 @@ public static class RideFramesBenchmark
         using RideView ride = RideView.Start();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(RideView.Width, RideView.Height, "Kickstand ride benchmark");
-        var wholes = new List<double>();
+        var wholes = new List<(double Frame, double Cpu)>();
         try
         {
             using var drawer = new RenderedSceneDrawer();
@@ -90,8 +90,9 @@ public static class RideFramesBenchmark
 
         if (wholes.Count > 0)
         {
-            Console.WriteLine($"Whole frame over the {wholes.Count} moments: mean of medians {wholes.Average():F2} ms (" +
-                string.Join(" ", wholes.Select(w => w.ToString("F2", CultureInfo.InvariantCulture))) + ")");
+            Console.WriteLine($"Whole frame over the {wholes.Count} moments: mean of medians {wholes.Average(w => w.Frame):F2} ms (" +
+                string.Join(" ", wholes.Select(w => w.Frame.ToString("F2", CultureInfo.InvariantCulture))) + $"), processor time {wholes.Average(w => w.Cpu):F2} ms (" +
+                string.Join(" ", wholes.Select(w => w.Cpu.ToString("F2", CultureInfo.InvariantCulture))) + ")");
         }
 
         return 0;
@@ -209,8 +210,8 @@ public static class RideFramesBenchmark
             $"{list.BlobShadows.Count} blob shadows, {drawer.LastDrawCalls} instanced draw calls");
     }
 
-    /// <summary>Returns the whole frame's median.</summary>
-    private static double Shares(RideView ride, RenderedSceneDrawer drawer, (string Name, Action<RenderList>? LeaveOut)[] leaveOuts, int rounds)
+    /// <summary>Returns the whole frame's median and its processor time over all threads.</summary>
+    private static (double Frame, double Cpu) Shares(RideView ride, RenderedSceneDrawer drawer, (string Name, Action<RenderList>? LeaveOut)[] leaveOuts, int rounds)
     {
         BlockTimes[] times = [.. leaveOuts.Select(_ => new BlockTimes())];
         try
@@ -245,7 +246,7 @@ public static class RideFramesBenchmark
                 double savedCpu = whole.Cpu - times[k + 1].Cpu;
                 return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms)";
             })));
-        return whole.Median;
+        return (whole.Median, whole.Cpu);
     }
 
     private static void Shot(RideView ride, RenderedSceneDrawer drawer, string path)
