@@ -11,7 +11,12 @@ internal sealed class BlockTimes
 
     public List<double> CpuPerFrame { get; } = [];
 
+    /// <summary>Per block, the processor time the main thread alone spent on a frame (see <see cref="ThreadClock"/>).</summary>
+    public List<double> MainThreadPerFrame { get; } = [];
+
     public double Median => TimedFrameBlocks.Median(Frames);
 
     public double Cpu => TimedFrameBlocks.Median(CpuPerFrame);
+
+    public double MainThread => TimedFrameBlocks.Median(MainThreadPerFrame);
 }

@@ -55,7 +55,7 @@ public static class RideFramesBenchmark
         using RideView ride = RideView.Start();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(RideView.Width, RideView.Height, "Kickstand ride benchmark");
-        var wholes = new List<(double Frame, double Cpu)>();
+        var wholes = new List<(double Frame, double Cpu, double MainThread)>();
         try
         {
             using var drawer = new RenderedSceneDrawer();
@@ -92,7 +92,8 @@ public static class RideFramesBenchmark
         {
             Console.WriteLine($"Whole frame over the {wholes.Count} moments: mean of medians {wholes.Average(w => w.Frame):F2} ms (" +
                 string.Join(" ", wholes.Select(w => w.Frame.ToString("F2", CultureInfo.InvariantCulture))) + $"), processor time {wholes.Average(w => w.Cpu):F2} ms (" +
-                string.Join(" ", wholes.Select(w => w.Cpu.ToString("F2", CultureInfo.InvariantCulture))) + ")");
+                string.Join(" ", wholes.Select(w => w.Cpu.ToString("F2", CultureInfo.InvariantCulture))) + $"), main thread {wholes.Average(w => w.MainThread):F2} ms (" +
+                string.Join(" ", wholes.Select(w => w.MainThread.ToString("F2", CultureInfo.InvariantCulture))) + ")");
         }
 
         return 0;
@@ -133,6 +134,7 @@ public static class RideFramesBenchmark
 
         var times = new List<double>(frames);
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double mainThread = ThreadClock.Milliseconds();
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -145,6 +147,7 @@ public static class RideFramesBenchmark
         {
             into.Frames.AddRange(times);
             into.CpuPerFrame.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames);
+            into.MainThreadPerFrame.Add((ThreadClock.Milliseconds() - mainThread) / frames);
         }
 
         return TimedFrameBlocks.Median(times);
@@ -210,8 +213,8 @@ public static class RideFramesBenchmark
             $"{list.BlobShadows.Count} blob shadows, {drawer.LastDrawCalls} instanced draw calls");
     }
 
-    /// <summary>Returns the whole frame's median and its processor time over all threads.</summary>
-    private static (double Frame, double Cpu) Shares(RideView ride, RenderedSceneDrawer drawer, (string Name, Action<RenderList>? LeaveOut)[] leaveOuts, int rounds)
+    /// <summary>Returns the whole frame's median, its processor time over all threads and the main thread's alone.</summary>
+    private static (double Frame, double Cpu, double MainThread) Shares(RideView ride, RenderedSceneDrawer drawer, (string Name, Action<RenderList>? LeaveOut)[] leaveOuts, int rounds)
     {
         BlockTimes[] times = [.. leaveOuts.Select(_ => new BlockTimes())];
         try
@@ -238,15 +241,15 @@ public static class RideFramesBenchmark
         }
 
         BlockTimes whole = times[0];
-        Console.WriteLine($"frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms; saved with each left out " +
+        Console.WriteLine($"frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms (main thread {whole.MainThread:F2} ms); saved with each left out " +
             $"(medians of {rounds} rounds of {BlockFrames} frames): " +
             string.Join(", ", leaveOuts.Skip(1).Select((kind, k) =>
             {
                 double saved = whole.Median - times[k + 1].Median;
                 double savedCpu = whole.Cpu - times[k + 1].Cpu;
-                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms)";
+                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, main thread {whole.MainThread - times[k + 1].MainThread:F2} ms)";
             })));
-        return (whole.Median, whole.Cpu);
+        return (whole.Median, whole.Cpu, whole.MainThread);
     }
 
     private static void Shot(RideView ride, RenderedSceneDrawer drawer, string path)

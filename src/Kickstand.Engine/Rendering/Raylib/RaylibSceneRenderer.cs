@@ -178,6 +178,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             batch.Count = 0;
             batch.Casters.Count = 0;
             batch.Distance = 0;
+            batch.Nearest = float.PositiveInfinity;
             batch.Wide = false;
         }
         _opaque.Clear();
@@ -214,6 +215,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (draw.Style.Blend != SurfaceBlend.Opaque)
             {
                 batch.Distance = MathF.Max(batch.Distance, Vector3.Distance(draw.World.Translation, cameraPosition));
+            }
+            else
+            {
+                batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(Vector3.Transform(draw.Mesh.Bounds.Center, draw.World), cameraPosition));
             }
         }
 
@@ -260,10 +265,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Puts every batch's instances into this frame's one buffer, far-to-near for the see-through ones.</summary>
+    /// <summary>
+    /// Puts every batch's instances into this frame's one buffer: the opaque ones near-to-far, so what stands in
+    /// front (bodies, walls) fills its pixels before the ground and the field behind it, whose hidden pixels the
+    /// depth test then rejects before they are shaded; the see-through ones far-to-near.
+    /// </summary>
     private void UploadInstances()
     {
-        _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        _opaque.Sort(NearestFirst);
+        _transparent.Sort(FarthestFirst);
         _instances.Clear();
         foreach (var batches in (List<Batch>[])[_opaque, _outlines, _transparent])
         {
@@ -350,6 +360,10 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             Rlgl.EnableFramebuffer(TargetFramebuffer);
         }
     }
+
+    private static readonly Comparison<Batch> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    private static readonly Comparison<Batch> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static bool IsSmallAndFar(Bounds bounds, Vector3 focus, float reach)
     {
@@ -534,6 +548,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         public InstanceRun Casters { get; } = new();
 
         public float Distance { get; set; }
+
+        /// <summary>The squared distance from the camera to the nearest middle of an opaque instance of this frame.</summary>
+        public float Nearest { get; set; }
 
         /// <summary>An instance of this frame spans a patch's worth of ground or more.</summary>
         public bool Wide { get; set; }
