@@ -92,12 +92,16 @@ internal sealed class FightView : IDisposable
         }
 
         Characters = characters;
+        BodyMeshes = [.. World.FindComponents<SkinnedMeshRenderer>().SelectMany(s => s.Parts.Concat(s.LowDetailParts)).Select(p => p.Mesh)];
     }
 
     public World World { get; }
 
     /// <summary>The rider and the enemies.</summary>
     public int Characters { get; }
+
+    /// <summary>Every mesh the characters' bodies draw, at any level of detail.</summary>
+    public HashSet<Mesh> BodyMeshes { get; }
 
     public static FightView Start(int characters, int seed = 22) => new(characters, seed);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Kickstand.Combat;
 using Kickstand.Desktop;
 using Kickstand.Engine;
@@ -12,18 +13,35 @@ namespace Kickstand.Benchmarks.Rendering;
 internal static class FrameBreakdown
 {
     /// <summary>Kinds of thing left out of the drawn list, to see what each costs; null leaves nothing out.</summary>
-    private static readonly (string Name, Action<RenderList>? LeaveOut)[] Kinds =
+    private static readonly (string Name, Action<RenderList, FightView>? LeaveOut)[] Kinds =
     [
         ("nothing", null),
-        ("particles", list => list.Particles.Clear()),
-        ("outlines", list => list.Outlines.Clear()),
-        ("see-through meshes", list => list.Meshes.RemoveAll(d => d.Style.Blend != SurfaceBlend.Opaque)),
-        ("shadow casters", list =>
+        ("particles", (list, _) => list.Particles.Clear()),
+        ("outlines", (list, _) => list.Outlines.Clear()),
+        ("see-through meshes", (list, _) => list.Meshes.RemoveAll(d => d.Style.Blend != SurfaceBlend.Opaque)),
+        ("shadow casters", (list, _) =>
         {
             for (int i = 0; i < list.Meshes.Count; i++)
             {
                 list.Meshes[i] = list.Meshes[i] with { CastShadows = false };
             }
+        }),
+        ("character bodies (their rims and shadows too)", (list, fight) =>
+        {
+            list.Meshes.RemoveAll(d => fight.BodyMeshes.Contains(d.Mesh));
+            list.Outlines.RemoveAll(o => fight.BodyMeshes.Contains(o.Mesh));
+            list.BlobShadows.Clear();
+        }),
+        ("character bodies' shadows", (list, fight) =>
+        {
+            for (int i = 0; i < list.Meshes.Count; i++)
+            {
+                if (fight.BodyMeshes.Contains(list.Meshes[i].Mesh))
+                {
+                    list.Meshes[i] = list.Meshes[i] with { CastShadows = false };
+                }
+            }
+            list.BlobShadows.Clear();
         }),
     ];
 
@@ -89,11 +107,18 @@ internal static class FrameBreakdown
             string.Join(", ", parts.Zip(times, (part, t) => $"{part} {TimedFrameBlocks.Median(t):F2} ms")));
         RenderList list = drawer.LastList;
         int meshes = list.Meshes.Select(d => d.Mesh).Distinct().Count();
+        int triangles = list.Meshes.Sum(d => d.Mesh.TriangleCount);
+        int bodyTriangles = list.Meshes.Where(d => fight.BodyMeshes.Contains(d.Mesh)).Sum(d => d.Mesh.TriangleCount);
+        int shadowTriangles = list.Meshes.Where(d => d.CastShadows && fight.BodyMeshes.Contains(d.Mesh)).Sum(d => d.Mesh.TriangleCount);
+        var details = fight.World.FindComponents<SkinnedMeshRenderer>().GroupBy(s => s.DetailSeenFrom(list.Camera.Position)).OrderBy(g => g.Key)
+            .Select(g => $"{g.Count()} at {g.Key} ({g.Min(s => Vector3.Distance(s.Transform.Position, list.Camera.Position)):F0}–{g.Max(s => Vector3.Distance(s.Transform.Position, list.Camera.Position)):F0} m from the camera)");
         int bars = fight.World.FindComponents<HealthController>().Count(h => h._healthBarObj is not null);
         int numbers = fight.World.FindComponents<DamageTextController>().Count;
         Console.WriteLine($"{fight.Characters} characters, counts: {list.Meshes.Count} mesh instances of {meshes} meshes, {list.Outlines.Count} outlines, {list.Particles.Count} particles, " +
             $"{drawer.LastDrawCalls} instanced draw calls; {fight.CharactersOnScreen()} of {fight.Characters} characters on screen, " +
             $"{fight.ProjectilesInFlight()} projectiles in flight, {bars} health bars, {numbers} damage numbers showing, special {(fight.SpecialShowing ? "showing" : "not showing")}");
+        Console.WriteLine($"{fight.Characters} characters, triangles: {triangles} drawn lit, {bodyTriangles} of them the characters' bodies, " +
+            $"{shadowTriangles} body triangles in the shadow pass; bodies by detail: {string.Join(", ", details)}");
     }
 
     /// <summary>
@@ -109,12 +134,12 @@ internal static class FrameBreakdown
             {
                 for (int k = 0; k < Kinds.Length; k++)
                 {
-                    Action<RenderList>? leaveOut = Kinds[k].LeaveOut;
+                    Action<RenderList, FightView>? leaveOut = Kinds[k].LeaveOut;
                     drawer.StageEnded = leaveOut is null ? null : stage =>
                     {
                         if (stage == DrawStage.RenderList)
                         {
-                            leaveOut(drawer.LastList);
+                            leaveOut(drawer.LastList, fight);
                         }
                     };
                     TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.BlockFrames, times[k]);
@@ -127,13 +152,14 @@ internal static class FrameBreakdown
         }
 
         BlockTimes whole = times[0];
-        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms; " +
-            $"medians of {rounds} rounds of {TimedFrameBlocks.BlockFrames} frames each): " +
+        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms, " +
+            $"{whole.MainThread:F2} ms of it on the main thread; medians of {rounds} rounds of {TimedFrameBlocks.BlockFrames} frames each): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
             {
                 double saved = whole.Median - times[k + 1].Median;
                 double savedCpu = whole.Cpu - times[k + 1].Cpu;
-                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, {savedCpu / whole.Cpu:P0})";
+                double savedMain = whole.MainThread - times[k + 1].MainThread;
+                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, {savedCpu / whole.Cpu:P0}; main thread {savedMain:F2} ms)";
             })));
     }
 }

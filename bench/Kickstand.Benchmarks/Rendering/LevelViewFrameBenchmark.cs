@@ -156,7 +156,7 @@ public static class LevelViewFrameBenchmark
         {
             string added = i == 0 ? string.Empty : "; " + PerCharacter(fights[i - 1], times[i - 1], fights[i], times[i]) + $" added since {fights[i - 1].Characters}";
             Console.WriteLine($"{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {TimedFrameBlocks.Percentile(times[i].Frames, 0.9):F2} ms), " +
-                $"processor time {times[i].Cpu:F2} ms a frame{added}");
+                $"processor time {times[i].Cpu:F2} ms a frame ({times[i].MainThread:F2} ms on the main thread){added}");
         }
 
         if (fights.Count > 1)
@@ -173,7 +173,8 @@ public static class LevelViewFrameBenchmark
     private static string PerCharacter(FightView fewer, BlockTimes fewerTimes, FightView more, BlockTimes moreTimes)
     {
         int added = more.Characters - fewer.Characters;
-        return $"{(moreTimes.Median - fewerTimes.Median) / added:F4} ms of frame per character ({(moreTimes.Cpu - fewerTimes.Cpu) / added:F4} ms of processor time)";
+        return $"{(moreTimes.Median - fewerTimes.Median) / added:F4} ms of frame per character ({(moreTimes.Cpu - fewerTimes.Cpu) / added:F4} ms of processor time, " +
+            $"{(moreTimes.MainThread - fewerTimes.MainThread) / added:F4} ms of it on the main thread)";
     }
 
     /// <summary>One frame as the window draws it, with the screenshot taken where the window takes it.</summary>

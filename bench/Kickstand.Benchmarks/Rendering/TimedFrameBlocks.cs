@@ -51,6 +51,7 @@ internal static class TimedFrameBlocks
     {
         var times = new List<double>(frames);
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        double mainThread = ThreadClock.Milliseconds();
         for (int i = 0; i < frames; i++)
         {
             long start = before();
@@ -62,6 +63,7 @@ internal static class TimedFrameBlocks
         {
             into.Frames.AddRange(times);
             into.CpuPerFrame.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames);
+            into.MainThreadPerFrame.Add((ThreadClock.Milliseconds() - mainThread) / frames);
         }
 
         return Median(times);

@@ -41,11 +41,14 @@ public sealed class SkinnedMeshRenderer : Renderer
         return this;
     }
 
-    /// <summary>The parts drawn for a camera at <paramref name="cameraPosition"/>.</summary>
-    public List<SkinPart> PartsSeenFrom(Vector3 cameraPosition) =>
+    /// <summary>Which of the parts a camera at <paramref name="cameraPosition"/> sees drawn.</summary>
+    public SkinDetail DetailSeenFrom(Vector3 cameraPosition) =>
         LowDetailParts.Count > 0 && Vector3.DistanceSquared(cameraPosition, Transform.Position) >= LowDetailDistance * LowDetailDistance
-            ? LowDetailParts
-            : Parts;
+            ? SkinDetail.Low
+            : SkinDetail.Full;
+
+    /// <summary>The parts drawn for a camera at <paramref name="cameraPosition"/>.</summary>
+    public List<SkinPart> PartsSeenFrom(Vector3 cameraPosition) => DetailSeenFrom(cameraPosition) == SkinDetail.Low ? LowDetailParts : Parts;
 
     public override void Collect(RenderList list)
     {
