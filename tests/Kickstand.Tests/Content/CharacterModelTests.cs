@@ -2,6 +2,7 @@ using System.Numerics;
 using Kickstand.Content.Models;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
+using Kickstand.Names;
 
 namespace Kickstand.Tests.Content;
 
@@ -22,9 +23,39 @@ public sealed class CharacterModelTests
         Bounds far = BoundsOf(skin.LowDetailParts);
 
         Assert.True(Vector3.Distance(near.Min, far.Min) < 0.04f && Vector3.Distance(near.Max, far.Max) < 0.04f, $"near {near}, far {far}");
-        Assert.True(Triangles(skin.LowDetailParts) * 2 < Triangles(skin.Parts), $"{Triangles(skin.LowDetailParts)} far against {Triangles(skin.Parts)} near");
+        // The rider's near body is cut for the showroom's close-ups, an enemy's already for the level camera.
+        int share = look is null ? 2 : 1;
+        Assert.True(Triangles(skin.LowDetailParts) * share < Triangles(skin.Parts), $"{Triangles(skin.LowDetailParts)} far against {Triangles(skin.Parts)} near");
         Assert.Equal(Humanoid.LowDetailDistance, skin.LowDetailDistance);
     }
+
+    [Theory]
+    [InlineData(EnemyLook.Ranged, false)]
+    [InlineData(EnemyLook.Grenade, false)]
+    [InlineData(EnemyLook.Sniper, true)]
+    [InlineData(null, false)]
+    [InlineData(null, true)]
+    public void The_head_drawn_with_the_chest_stays_on_the_shoulders_as_the_spine_bends(EnemyLook? look, bool far)
+    {
+        Entity character = look is { } kind ? Characters.Enemy(kind) : Characters.Rider();
+        var skin = character.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        Transform spine = character.Transform.Find("Root/Hips/Spine_01")!;
+        Transform head = character.Transform.Find(EntityNames.HeadPath)!;
+        spine.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.6f, 0);
+
+        List<SkinPart> parts = far ? skin.LowDetailParts : skin.Parts;
+        SkinPart chest = Assert.Single(parts, p => p.Mesh.Name == "Chest");
+        Vector3 top = chest.Mesh.Positions.MaxBy(p => p.Y);
+        Vector3 topInWorld = Vector3.Transform(top, chest.World);
+
+        // The crown of the head (or of what it wears) is within a head's height of the head bone, on its upper side.
+        Vector3 fromHead = Vector3.Transform(topInWorld, Invert(head.LocalToWorld));
+        Assert.InRange(fromHead.Y, 0.1f, 0.5f);
+        Assert.InRange(new Vector2(fromHead.X, fromHead.Z).Length(), 0, 0.15f);
+        Assert.DoesNotContain(parts, p => p.Bone == head);
+    }
+
+    private static Matrix4x4 Invert(Matrix4x4 matrix) => Matrix4x4.Invert(matrix, out var inverse) ? inverse : throw new ArgumentException("not invertible");
 
     private static Bounds BoundsOf(List<SkinPart> parts) =>
         parts.Skip(1).Aggregate(parts[0].Mesh.Bounds.Transformed(parts[0].World), (box, part) => box.Encapsulate(part.Mesh.Bounds.Transformed(part.World)));

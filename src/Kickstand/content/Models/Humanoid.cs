@@ -7,8 +7,8 @@ namespace Kickstand.Content.Models;
 
 /// <summary>
 /// A low-poly character: a bone tree "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head" with arms and legs,
-/// and a child "Body" whose skinned renderer draws one rigid piece per bone (far from the camera, plainer pieces
-/// with the torso and head in one). "Body" comes first among the owner's children, so it is the character's
+/// and a child "Body" whose skinned renderer draws one rigid piece per bone that moves on its own (the torso and head
+/// are one; far from the camera, plainer pieces). "Body" comes first among the owner's children, so it is the character's
 /// rendered child.
 /// </summary>
 public static class Humanoid
@@ -62,8 +62,8 @@ public static class Humanoid
         skin.LowDetailDistance = LowDetailDistance;
         Transform[] limbs = [leftArm.Transform, leftFore.Transform, rightArm.Transform, rightFore.Transform,
             leftUpLeg.Transform, leftLeg.Transform, rightUpLeg.Transform, rightLeg.Transform];
-        meshes.Full.AddTo(skin.Parts, hips.Transform, spine2.Transform, head.Transform, limbs);
-        meshes.Low.AddTo(skin.LowDetailParts, hips.Transform, spine2.Transform, head.Transform, limbs);
+        meshes.Full.AddTo(skin.Parts, hips.Transform, spine2.Transform, limbs);
+        meshes.Low.AddTo(skin.LowDetailParts, hips.Transform, spine2.Transform, limbs);
         return new HumanoidBones(root.Transform, hips.Transform, spine3.Transform, head.Transform, leftHand.Transform, rightHand.Transform,
             leftUpLeg.Transform, rightUpLeg.Transform, leftArm.Transform, rightArm.Transform);
     }
@@ -86,18 +86,12 @@ public static class Humanoid
             {
                 var full = Pieces(style, style.CloseUp ? Detail.CloseUp : Detail.Level);
                 var low = Pieces(style, Detail.Low);
-                cached = new BodyMeshes(full, low with { Torso = MergedChest(low), Head = null });
+                cached = new BodyMeshes(full, low);
                 MeshCache[style] = cached;
             }
             return cached;
         }
     }
-
-    /// <summary>The torso and the head in one mesh on "Spine_02": no clip moves the bones between them.</summary>
-    private static Mesh MergedChest(BodyPieces pieces) => new MeshBuilder()
-        .Add(pieces.Torso, Matrix4x4.Identity, MeshBuilder.White)
-        .Add(pieces.Head!, Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White)
-        .Build("Chest");
 
     private static BodyPieces Pieces(HumanoidStyle style, Detail detail)
     {
@@ -132,7 +126,9 @@ public static class Humanoid
         var upperLeg = Limb(detail, 0.09f * b, 0.46f, -0.2f, limbs).Build("UpperLeg");
         var lowerLeg = Limb(detail, 0.075f * b, 0.44f, -0.2f, limbs)
             .AddBox(new Vector3(0.12f, 0.08f, 0.22f), At(0, -0.43f, 0.05f), V(Palette.Boots)).Build("LowerLeg");
-        return new BodyPieces(hips, torso.Build("Torso"), headMesh.Build("Head"), upperArm, foreArm, upperLeg, lowerLeg);
+        // The torso and the head are one mesh on "Spine_02", one piece fewer to draw: no clip moves the bones between them.
+        var chest = torso.Add(headMesh.Build("Head"), Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White).Build("Chest");
+        return new BodyPieces(hips, chest, upperArm, foreArm, upperLeg, lowerLeg);
     }
 
     /// <summary>A limb hanging down from its joint: a capsule, or far away a four-sided rod whose rounded shading
@@ -143,19 +139,15 @@ public static class Humanoid
 
     private sealed record BodyMeshes(BodyPieces Full, BodyPieces Low);
 
-    /// <summary>One piece per bone; without a head of its own the torso carries it.</summary>
-    private sealed record BodyPieces(Mesh Hips, Mesh Torso, Mesh? Head, Mesh UpperArm, Mesh ForeArm, Mesh UpperLeg, Mesh LowerLeg)
+    /// <summary>One piece per bone that moves on its own; the chest carries the head.</summary>
+    private sealed record BodyPieces(Mesh Hips, Mesh Chest, Mesh UpperArm, Mesh ForeArm, Mesh UpperLeg, Mesh LowerLeg)
     {
         /// <summary>Hangs the pieces on the bones; <paramref name="limbs"/> are each arm's shoulder and elbow, then
         /// each leg's hip and knee.</summary>
-        public void AddTo(List<SkinPart> parts, Transform hips, Transform chest, Transform head, Transform[] limbs)
+        public void AddTo(List<SkinPart> parts, Transform hips, Transform chest, Transform[] limbs)
         {
             parts.Add(new SkinPart(hips, Hips, Matrix4x4.Identity));
-            parts.Add(new SkinPart(chest, Torso, Matrix4x4.Identity));
-            if (Head is not null)
-            {
-                parts.Add(new SkinPart(head, Head, Matrix4x4.Identity));
-            }
+            parts.Add(new SkinPart(chest, Chest, Matrix4x4.Identity));
             Mesh[] limbPieces = [UpperArm, ForeArm, UpperArm, ForeArm, UpperLeg, LowerLeg, UpperLeg, LowerLeg];
             for (int i = 0; i < limbs.Length; i++)
             {
@@ -169,7 +161,7 @@ public static class Humanoid
     {
         public static readonly Detail CloseUp = new(8, 6, 10, 6, 8, 4, 8, 6);
 
-        public static readonly Detail Level = new(5, 5, 8, 5, 7, 3, 6, 5);
+        public static readonly Detail Level = new(0, 4, 7, 4, 6, 2, 4, 4);
 
         public static readonly Detail Low = new(0, 3, 5, 3, 5, 2, 4, 4);
     }
