@@ -64,7 +64,7 @@ public static class EnemyTemplates
 
     private static Entity Weapon(EnemyKind kind, string name, GunMode gunMode)
     {
-        Entity weapon = WeaponModels.Weapon(name);
+        Entity weapon = WeaponModels.Weapon(name, closeUp: false);
         (int amount, int damage, float reload, float delay, float range) = EnemyFigures(kind);
         var gun = weapon.AddComponent<GunController>();
         gun.gunMode = gunMode;
