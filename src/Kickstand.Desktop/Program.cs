@@ -1,5 +1,6 @@
 using Kickstand.Content.Scenes;
 using Kickstand.Engine;
+using Kickstand.Engine.Physics;
 using Kickstand.Progression;
 
 namespace Kickstand.Desktop;
@@ -50,9 +51,13 @@ internal static class Program
             return ExitCodes.NoDisplay;
         }
 
+        Thread? physics = null;
         if (!headless && !played)
         {
             JitProfile.Start(dataDirectory);
+            // Well ahead of the start thread, which makes the world's physics once this is done.
+            physics = new Thread(PreparePhysics) { Name = "Kickstand physics", IsBackground = true };
+            physics.Start();
         }
 
         // A played run is reproducible from its seed; a person's game is not.
@@ -91,7 +96,9 @@ internal static class Program
             GameStartup.PrepareAhead();
             var start = BackgroundStart.Run(world, () =>
             {
-                GameStartup.Configure(world, dataDirectory, useAudioDevice: SoundDevices.Present(world.Log));
+                bool sound = SoundDevices.Present(world.Log);
+                physics?.Join();
+                GameStartup.Configure(world, dataDirectory, useAudioDevice: sound);
                 world.LoadSceneNow(firstScene);
             });
             int exitCode = new WindowHost(world, options, dataDirectory, times).Run(start);
@@ -107,6 +114,18 @@ internal static class Program
         {
             // A save the last frame asked for is on disk before the program ends.
             GameStartup.Shutdown(world);
+        }
+    }
+
+    private static void PreparePhysics()
+    {
+        try
+        {
+            PhysicsSystem.Prepare();
+        }
+        catch (Exception)
+        {
+            // Only the head start is lost: making the world's own physics next meets the same fault and reports it.
         }
     }
 }

@@ -36,6 +36,17 @@ public sealed class PhysicsSystem : IWorldSystem, IDisposable
         _scene.PairAllowed = SolidPairAllowed;
     }
 
+    /// <summary>
+    /// Makes and steps a throwaway world of the physics library, so its code is loaded and ready (about 30 ms the
+    /// first time in a process) before a world's physics is made; a start does it on another thread ahead of the
+    /// world's set-up. Not while another thread makes or steps physics: the library's counters are shared.
+    /// </summary>
+    public static void Prepare()
+    {
+        using var scene = new JitterScene();
+        scene.Step(new GameTime().FixedDeltaTime);
+    }
+
     /// <summary>The world's physics, installed at start-up.</summary>
     public static PhysicsSystem For(World world) => world.GetService<PhysicsSystem>();
 
