@@ -21,6 +21,7 @@ public sealed class ShadowReach
 
     private readonly int _tileSize;
     private readonly List<ScreenRectangle> _rectangles = [];
+    private readonly List<ScreenRectangle> _unshadowed = [];
     private readonly List<(int Start, int End)> _runs = [];
     private Dictionary<(int Start, int End), int> _open = [];
     private Dictionary<(int Start, int End), int> _stillOpen = [];
@@ -113,7 +114,34 @@ public sealed class ShadowReach
         {
             return null;
         }
-        // Rectangles still growing upward, by the run they span: their index in _rectangles.
+        Merge(marked: true, _rectangles);
+        if (_rectangles.Count > MaxRectangles)
+        {
+            _everywhere = true;
+            _rectangles.Clear();
+            return null;
+        }
+        return _rectangles;
+    }
+
+    /// <summary>
+    /// The tiles no shadow reaches, as rectangles merged the same way: with <see cref="Rectangles"/> they tile the
+    /// frame without overlapping. Null when a shadow may fall <see cref="Everywhere"/>.
+    /// </summary>
+    public IReadOnlyList<ScreenRectangle>? Unshadowed()
+    {
+        _unshadowed.Clear();
+        if (_everywhere)
+        {
+            return null;
+        }
+        Merge(marked: false, _unshadowed);
+        return _unshadowed;
+    }
+
+    private void Merge(bool marked, List<ScreenRectangle> into)
+    {
+        // Rectangles still growing upward, by the run they span: their index in the list.
         _open.Clear();
         for (int row = 0; row < _rows; row++)
         {
@@ -121,12 +149,12 @@ public sealed class ShadowReach
             int offset = row * _columns;
             for (int x = 0; x < _columns; x++)
             {
-                if (!_tiles[offset + x])
+                if (_tiles[offset + x] != marked)
                 {
                     continue;
                 }
                 int start = x;
-                while (x + 1 < _columns && _tiles[offset + x + 1])
+                while (x + 1 < _columns && _tiles[offset + x + 1] == marked)
                 {
                     x++;
                 }
@@ -137,24 +165,17 @@ public sealed class ShadowReach
             {
                 if (_open.TryGetValue(run, out int index))
                 {
-                    var grown = _rectangles[index];
-                    _rectangles[index] = grown with { Height = grown.Height + _tileSize };
+                    var grown = into[index];
+                    into[index] = grown with { Height = grown.Height + _tileSize };
                     _stillOpen[run] = index;
                 }
                 else
                 {
-                    _stillOpen[run] = _rectangles.Count;
-                    _rectangles.Add(new ScreenRectangle(run.Start * _tileSize, row * _tileSize, (run.End - run.Start) * _tileSize, _tileSize));
+                    _stillOpen[run] = into.Count;
+                    into.Add(new ScreenRectangle(run.Start * _tileSize, row * _tileSize, (run.End - run.Start) * _tileSize, _tileSize));
                 }
             }
             (_open, _stillOpen) = (_stillOpen, _open);
         }
-        if (_rectangles.Count > MaxRectangles)
-        {
-            _everywhere = true;
-            _rectangles.Clear();
-            return null;
-        }
-        return _rectangles;
     }
 }

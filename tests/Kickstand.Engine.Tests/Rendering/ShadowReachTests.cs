@@ -83,6 +83,58 @@ public sealed class ShadowReachTests
         Assert.Null(reach.Rectangles());
     }
 
+    public static TheoryData<string, int> FrameTilings => new()
+    {
+        // How many characters stand in a row across the view from above (none: no shadow on screen), and a
+        // frame whose size is no whole number of tiles.
+        { "none", 0 },
+        { "one", 1 },
+        { "a row", 5 },
+        { "a crowd", 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameTilings))]
+    public void The_shadowed_and_unshadowed_rectangles_cover_every_pixel_of_the_frame_once(string crowd, int characters)
+    {
+        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(Width, Height), (1000, 530)])
+        {
+            var reach = new ShadowReach();
+            reach.Begin(Above.ViewProjection, width, height, Sun);
+            for (int i = 0; i < characters; i++)
+            {
+                float x = -5 + 10f * i / Math.Max(1, characters - 1);
+                float z = 68 + 2 * (i % 3);
+                Assert.True(reach.AddCaster(new Bounds(new Vector3(x - 0.2f, 0, z - 0.2f), new Vector3(x + 0.2f, 1.8f, z + 0.2f))));
+            }
+
+            var shadowed = reach.Rectangles()!;
+            var open = reach.Unshadowed()!;
+
+            Assert.Equal(characters == 0, shadowed.Count == 0);
+            // Pixels along a coarse grid, each the middle of an odd-sized cell so none falls on a rectangle's edge.
+            for (int y = 3; y < height; y += 7)
+            {
+                for (int x = 3; x < width; x += 7)
+                {
+                    int covering = shadowed.Concat(open).Count(r => x >= r.X && x < r.X + r.Width && y >= r.Y && y < r.Y + r.Height);
+                    Assert.True(covering == 1, $"{crowd}, {width} × {height}: pixel ({x}, {y}) lies in {covering} rectangles");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Where_a_shadow_may_fall_everywhere_no_part_of_the_frame_is_left_plain()
+    {
+        var reach = new ShadowReach();
+        reach.Begin(Chase.ViewProjection, Width, Height, Sun);
+        reach.AddCaster(new Bounds(new Vector3(-2, 0, 55), new Vector3(8, 6, 62)));
+
+        Assert.Null(reach.Rectangles());
+        Assert.Null(reach.Unshadowed());
+    }
+
     /// <summary>Where the ground plane leaves the screen on the left, on the row of world depth <paramref name="z"/>.</summary>
     private static float LeftEdgeOfGround(CameraView camera, float z)
     {

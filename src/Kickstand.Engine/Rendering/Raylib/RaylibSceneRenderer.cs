@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
@@ -21,8 +22,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int Textured = 2;
 
     /// <summary>
-    /// Receivers this light on vertices and at least this wide (metres) are drawn again inside each patch where
-    /// shadows fall, rather than with lookups everywhere: grounds, not the many small things a patch draw costs more for.
+    /// Receivers this light on vertices and at least this wide (metres) are drawn once per patch of the frame, with
+    /// lookups only where shadows fall, rather than with lookups everywhere: grounds, not the many small things a
+    /// patch draw costs more for.
     /// </summary>
     private const int MaxPatchedVertices = 2048;
 
@@ -57,8 +59,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ShaderProgram _blob;
     private readonly DepthCompare _depthCompare = new();
     private readonly ShadowReach _reach = new();
+    private readonly ConditionalWeakTable<Mesh, Bounds[]> _pieces = [];
     private readonly ParticleCrowding _crowding = new();
-    private readonly List<Batch> _receivers = [];
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
 
@@ -112,19 +114,20 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         var viewProj = Matrix4x4.Transpose(camera.ViewProjection);
         SetLitUniforms(list.Lighting, camera, viewProj, lightViewProj);
-        _receivers.Clear();
+        var open = _reach.Unshadowed();
         foreach (var batch in _opaque)
         {
-            // Ground and other receivers that cast nothing: without lookups here, then again with them
-            // wherever a shadow can fall. Everything else looks the sun up wherever it is drawn.
-            bool patched = patches is not null && IsPatchedReceiver(batch);
-            DrawLitBatch(batch, shadowed: !patched);
-            if (patched)
+            // Ground and other receivers that cast nothing look the sun up only where a shadow can fall, and
+            // are drawn plainly everywhere else: each of their pixels once. Everything else looks it up wherever it is drawn.
+            if (patches is not null && open is not null && IsPatchedReceiver(batch))
             {
-                _receivers.Add(batch);
+                DrawSplitReceiver(batch, patches, open);
+            }
+            else
+            {
+                DrawLitBatch(batch, shadowed: true);
             }
         }
-        DrawShadowPatches(patches);
         DrawBlobShadows(list.Lighting, viewProj);
 
         if (_outlines.Count > 0)
@@ -202,7 +205,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (key.CastShadows)
             {
                 var bounds = draw.Mesh.Bounds.Transformed(draw.World);
-                if (shadow.Holds(bounds) && !IsSmallAndFar(bounds, focus, list.Lighting.FullShadowDistance) && _reach.AddCaster(bounds))
+                if (shadow.Holds(bounds) && !IsSmallAndFar(bounds, focus, list.Lighting.FullShadowDistance) && AddCaster(draw, bounds))
                 {
                     batch.Casters.Add(instance);
                 }
@@ -365,6 +368,23 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static readonly Comparison<Batch> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
+    /// <summary>Marks where a caster's shadow can fall on the screen: piece by piece for a wide mesh.</summary>
+    private bool AddCaster(MeshDraw draw, Bounds bounds)
+    {
+        var size = draw.Mesh.Bounds.Size;
+        if (MathF.Max(size.X, size.Z) <= CasterPieces.CellSize)
+        {
+            return _reach.AddCaster(bounds);
+        }
+        var pieces = _pieces.GetValue(draw.Mesh, CasterPieces.Of);
+        bool reaches = false;
+        foreach (var piece in pieces)
+        {
+            reaches |= _reach.AddCaster(piece.Transformed(draw.World));
+        }
+        return reaches;
+    }
+
     private static bool IsSmallAndFar(Bounds bounds, Vector3 focus, float reach)
     {
         var size = bounds.Size;
@@ -379,20 +399,24 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private static bool IsPatchedReceiver(Batch batch) =>
         batch.Wide && !batch.Key.CastShadows && !batch.Key.Style.Unlit && batch.Mesh!.VertexCount * batch.Count <= MaxPatchedVertices;
 
-    /// <summary>Draws the patched receivers again, with shadow lookups, inside each patch of screen a shadow can reach.</summary>
-    private void DrawShadowPatches(IReadOnlyList<ScreenRectangle>? patches)
+    /// <summary>
+    /// Draws a receiver with shadow lookups inside the patches a shadow can reach and without them in the rest of
+    /// the frame: the two sets of rectangles tile the frame without overlapping.
+    /// </summary>
+    private void DrawSplitReceiver(Batch batch, IReadOnlyList<ScreenRectangle> patches, IReadOnlyList<ScreenRectangle> open)
     {
-        if (patches is null || patches.Count == 0 || _receivers.Count == 0)
+        if (patches.Count == 0)
         {
+            DrawLitBatch(batch, shadowed: false);
             return;
         }
         Rlgl.EnableScissorTest();
-        foreach (var patch in patches)
+        foreach (var (rectangles, shadowed) in (ReadOnlySpan<(IReadOnlyList<ScreenRectangle>, bool)>)[(patches, true), (open, false)])
         {
-            Rlgl.Scissor(patch.X, patch.Y, patch.Width, patch.Height);
-            foreach (var batch in _receivers)
+            foreach (var rectangle in rectangles)
             {
-                DrawLitBatch(batch, shadowed: true);
+                Rlgl.Scissor(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height);
+                DrawLitBatch(batch, shadowed);
             }
         }
         Rlgl.DisableScissorTest();

@@ -32,7 +32,7 @@ internal static class ShaderSources
         out vec2 fragUv;
         out vec4 fragColor;
         out vec4 fragLight;
-        // Drawn twice in places (without and then with shadow lookups): both must land on the same depths.
+        // A ground is drawn in pieces by two programs (with and without shadow lookups): both must land on the same depths.
         invariant gl_Position;
         void main()
         {
