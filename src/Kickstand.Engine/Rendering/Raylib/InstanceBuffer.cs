@@ -58,9 +58,35 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <summary>Draws <paramref name="count"/> copies of the mesh with the instances starting at <paramref name="start"/>.</summary>
     public void Draw(RlMesh mesh, int start, int count)
     {
+        if (Bind(mesh, start, count))
+        {
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+    }
+
+    /// <summary>
+    /// Draws the copies once inside each of <paramref name="scissors"/> (the scissor test on), binding the mesh and
+    /// instances once for all of them. Returns the number of draw calls issued.
+    /// </summary>
+    public int Draw(RlMesh mesh, int start, int count, IReadOnlyList<ScreenRectangle> scissors)
+    {
+        if (!Bind(mesh, start, count))
+        {
+            return 0;
+        }
+        foreach (var scissor in scissors)
+        {
+            Rlgl.Scissor(scissor.X, scissor.Y, scissor.Width, scissor.Height);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        }
+        return scissors.Count;
+    }
+
+    private bool Bind(RlMesh mesh, int start, int count)
+    {
         if (count == 0 || mesh.TriangleCount == 0 || _buffer == 0)
         {
-            return;
+            return false;
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_buffer);
@@ -70,7 +96,7 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             Rlgl.EnableVertexAttribute(AttributeSlot + column);
             Rlgl.SetVertexAttributeDivisor(AttributeSlot + column, 1);
         }
-        Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        return true;
     }
 
     /// <summary>Leaves no vertex array or buffer bound for raylib's own 2D drawing.</summary>
