@@ -16,7 +16,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// drawn costs the whole frame (the frame with that kind left out of the drawn list, in alternating blocks).
 /// Arguments after "ride-frames": "--at 12,24,36" (game seconds of the moments), "--rounds N", "--shots DIR" (a PNG
 /// of each moment, for comparing the look before and after a change), "--whole" (only the whole frame, for comparing
-/// two builds run one after the other).
+/// two builds run one after the other), "--save DIR" (ride with the weapons and bikes of the save in that data
+/// directory; a new player's otherwise).
 /// </summary>
 public static class RideFramesBenchmark
 {
@@ -29,6 +30,7 @@ public static class RideFramesBenchmark
         int rounds = 5;
         string? shots = null;
         bool wholeOnly = false;
+        string? save = null;
         for (int i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -38,6 +40,9 @@ public static class RideFramesBenchmark
                     break;
                 case "--rounds" when i + 1 < args.Count:
                     rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+                    break;
+                case "--save" when i + 1 < args.Count:
+                    save = args[++i];
                     break;
                 case "--whole":
                     wholeOnly = true;
@@ -52,7 +57,7 @@ public static class RideFramesBenchmark
             }
         }
 
-        using RideView ride = RideView.Start();
+        using RideView ride = RideView.Start(save: save);
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(RideView.Width, RideView.Height, "Kickstand ride benchmark");
         var wholes = new List<(double Frame, double Cpu, double MainThread)>();

@@ -23,10 +23,15 @@ internal sealed class RideView : IDisposable
     private readonly string _data;
     private readonly AutoplayRun _run;
 
-    private RideView(int seed)
+    private RideView(int seed, string? save)
     {
         _data = Path.Combine(Path.GetTempPath(), "kickstand-ride-view-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
+        if (save is not null)
+        {
+            File.Copy(Path.Combine(save, SaveStore.FileName), Path.Combine(_data, SaveStore.FileName));
+        }
+
         World = new World(randomSeed: seed);
         using WorldScope current = World.Enter();
         GameStartup.Configure(World, _data, useAudioDevice: false);
@@ -58,7 +63,9 @@ internal sealed class RideView : IDisposable
         }
     }
 
-    public static RideView Start(int seed = 1) => new(seed);
+    /// <param name="save">A data directory whose save (its weapons and bikes) the ride starts from, on level 6 whatever
+    /// level it has reached; null for a new player's.</param>
+    public static RideView Start(int seed = 1, string? save = null) => new(seed, save);
 
     /// <summary>Rides on headless, undrawn, until <paramref name="seconds"/> of game time have passed or the level ends.</summary>
     public void RideTo(float seconds)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Kickstand.Content.Models;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Navigation;
+using Kickstand.Engine.Rendering;
 using Kickstand.Names;
 
 namespace Kickstand.Level;
@@ -24,11 +26,18 @@ public sealed class LevelLoader : Component
 
     private const float OriginEpsilonSquared = 9.99999944e-11f;
 
+    /// <summary>How near (squared metres) a ground's end must lie to the map's entry for the first piece to join it.</summary>
+    private const float JoinToleranceSquared = 1e-4f;
+
     private static readonly Color32 OpaqueWhite = new(255, 255, 255, 255);
     private static readonly Color32 OpaqueBlack = new(0, 0, 0, 255);
 
     public ColorsToPrefabs colorsToPrefabs = new();
     public Vector3 lastPieceEndPoint = Vector3.Zero;
+
+    /// <summary>The ground of the piece placed last, which the next piece's ground joins.</summary>
+    [NotCopied]
+    private BlendedGroundLook? _lastGround;
 
     public static string ImagePath(int imageNumber) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, ImagePathComposite, imageNumber);
@@ -49,6 +58,7 @@ public sealed class LevelLoader : Component
         try
         {
             EmptyMap();
+            _lastGround = null;
             string imagePath = ImagePath(ImageNumberFor(level));
             if (World.Resources.Load<PixelImage>(imagePath) is not { } image)
             {
@@ -120,9 +130,11 @@ public sealed class LevelLoader : Component
         {
             Entity entry = World.Find(EntityNames.Entry) ?? throw new InvalidOperationException($"The scene has no '{EntityNames.Entry}' entity to start the map at");
             lastPieceEndPoint = entry.Transform.Position;
+            _lastGround = GroundEndingAt(lastPieceEndPoint);
         }
 
         Entity piece = World.Instantiate(template, lastPieceEndPoint, Quaternion.Identity, Transform);
+        JoinGround(piece);
         Transform endPoint = piece.Transform.Find(EntityNames.EndPoint)
             ?? throw new InvalidOperationException($"Map piece '{pieceName}' has no '{EntityNames.EndPoint}' child");
         lastPieceEndPoint = endPoint.Position;
@@ -132,6 +144,39 @@ public sealed class LevelLoader : Component
     {
         Entity exit = World.Instantiate(LoadPiece(PieceNames.Exit), lastPieceEndPoint, Quaternion.Identity, Transform);
         exit.Name = EntityNames.Exit;
+        JoinGround(exit);
+    }
+
+    /// <summary>A ground already in the scene (the start area's) whose far end lies across <paramref name="point"/>.</summary>
+    private BlendedGroundLook? GroundEndingAt(Vector3 point)
+    {
+        foreach (BlendedGroundLook ground in World.FindComponents<BlendedGroundLook>())
+        {
+            if (ground.GetComponent<MeshRenderer>()?.Mesh is null)
+            {
+                continue;
+            }
+
+            Vector3 end = ground.Transform.Position + new Vector3(0, 0, ground.Length / 2);
+            if (Vector3.DistanceSquared(end, point) < JoinToleranceSquared)
+            {
+                return ground;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The piece just placed lies end to end with the one before: their grounds blend into each other.</summary>
+    private void JoinGround(Entity piece)
+    {
+        BlendedGroundLook? ground = piece.GetComponentInChildren<BlendedGroundLook>();
+        if (ground is not null && _lastGround is not null)
+        {
+            BlendedGroundLook.Join(_lastGround, ground);
+        }
+
+        _lastGround = ground;
     }
 
     private void BakeLoadedScene() => BakeNavigation(World);

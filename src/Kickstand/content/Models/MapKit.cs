@@ -38,14 +38,20 @@ public static class MapKit
     /// fades into the surrounding field's colour over <paramref name="sideFade"/> metres at its sides. Past each end
     /// a see-through apron of its colour reaches <paramref name="apron"/> metres over whatever lies there (the next
     /// piece's ground, or the field), from half strength at the end to nothing, so where two grounds meet each
-    /// fades into the other and two of the same colour meet unseen.
+    /// fades into the other and two of the same colour meet unseen. Grounds the map lays end to end are joined
+    /// (<see cref="BlendedGroundLook.Join"/>): each then draws that blend into its own top, without the apron.
     /// </summary>
     public static Entity BlendedGround(Vector2 size, Color color, float sideFade, float apron)
     {
         var ground = new Entity(EntityNames.Ground);
-        (Mesh top, Mesh aprons) = BlendedGroundMeshes(size, color, sideFade, apron);
+        var profile = new GroundProfile(size.X, sideFade, color);
+        (Mesh top, Mesh? aprons) = BlendedGroundMeshes.For(profile, size.Y, apron, before: null, after: null);
         AddMesh(ground, top).CastShadows = false;
-        Child(ground, "Aprons", aprons, Vector3.Zero, SurfaceBlend.Transparent, castShadows: false);
+        Child(ground, BlendedGroundLook.ApronsName, aprons!, Vector3.Zero, SurfaceBlend.Transparent, castShadows: false);
+        var look = ground.AddComponent<BlendedGroundLook>();
+        look.Profile = profile;
+        look.Length = size.Y;
+        look.Apron = apron;
         return ground;
     }
 
@@ -142,57 +148,6 @@ public static class MapKit
         child.Transform.SetParent(parent.Transform, worldPositionStays: false);
         child.Transform.LocalPosition = position;
         child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rad(yawDegrees));
-    }
-
-    private static readonly Dictionary<(Vector2, Color, float, float), (Mesh, Mesh)> BlendedGrounds = [];
-
-    private static (Mesh Top, Mesh Aprons) BlendedGroundMeshes(Vector2 size, Color color, float sideFade, float apron)
-    {
-        lock (BlendedGrounds)
-        {
-            if (!BlendedGrounds.TryGetValue((size, color, sideFade, apron), out var meshes))
-            {
-                float sx = Math.Clamp(sideFade, 0, size.X / 2);
-                float[] xs = [-size.X / 2, (-size.X / 2) + sx, (size.X / 2) - sx, size.X / 2];
-                Vector4 inner = V(color);
-                Vector4 rim = V(Palette.Field);
-                var top = new MeshBuilder();
-                GroundStrip(top, xs, -size.Y / 2, size.Y / 2, inner, rim, inner, rim);
-                var aprons = new MeshBuilder();
-                Vector4 half = inner with { W = 0.5f };
-                Vector4 halfRim = rim with { W = 0.5f };
-                GroundStrip(aprons, xs, size.Y / 2, (size.Y / 2) + apron, half, halfRim, half with { W = 0 }, halfRim with { W = 0 });
-                GroundStrip(aprons, xs, (-size.Y / 2) - apron, -size.Y / 2, half with { W = 0 }, halfRim with { W = 0 }, half, halfRim);
-                meshes = (top.Build("BlendedGround"), aprons.Build("GroundAprons"));
-                BlendedGrounds[(size, color, sideFade, apron)] = meshes;
-            }
-
-            return meshes;
-        }
-    }
-
-    /// <summary>
-    /// A strip of ground facing up from <paramref name="nearZ"/> to <paramref name="farZ"/> across the four columns
-    /// <paramref name="xs"/>: the middle columns take the middle colour of their row, the outer ones the rim colour.
-    /// </summary>
-    private static void GroundStrip(MeshBuilder b, float[] xs, float nearZ, float farZ, Vector4 nearMiddle, Vector4 nearRim, Vector4 farMiddle, Vector4 farRim)
-    {
-        int first = b.VertexCount;
-        foreach ((float z, Vector4 middle, Vector4 rim) in (ReadOnlySpan<(float, Vector4, Vector4)>)[(nearZ, nearMiddle, nearRim), (farZ, farMiddle, farRim)])
-        {
-            for (int column = 0; column < xs.Length; column++)
-            {
-                var position = new Vector3(xs[column], 0, z);
-                b.AddVertex(position, Vector3.UnitY, new Vector2(position.X, position.Z), column is 1 or 2 ? middle : rim);
-            }
-        }
-
-        for (int column = 0; column < xs.Length - 1; column++)
-        {
-            int a = first + column;
-            b.AddTriangle(a, a + xs.Length, a + 1);
-            b.AddTriangle(a + 1, a + xs.Length, a + xs.Length + 1);
-        }
     }
 
     private static readonly Lazy<Mesh> SlabMesh = new(() => new MeshBuilder().AddBox(Vector3.One, At(0, -0.5f, 0), Vector4.One).Build("Ground"));
