@@ -23,8 +23,6 @@ public static class BlendedGroundMeshes
 
     private static readonly Dictionary<Key, (Mesh Top, Mesh? Aprons)> Made = [];
 
-    /// <summary>The vertices each mesh being built has so far, by place and colour.</summary>
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MeshBuilder, Dictionary<(float, float, Vector4), int>> Shared = [];
 
     /// <param name="length">Along z: the ground runs from −length / 2 to length / 2.</param>
     /// <param name="before">The ground joined at the near end (−z), or null for an apron there.</param>
@@ -50,7 +48,7 @@ public static class BlendedGroundMeshes
         float near = -length / 2;
         float far = length / 2;
         float reach = Math.Min(apron, length / 2);
-        var top = new MeshBuilder();
+        var top = new Sheet();
         float middleFrom = near;
         float middleTo = far;
         if (before is { } b)
@@ -67,7 +65,7 @@ public static class BlendedGroundMeshes
 
         Band(top, ground.Breaks(), middleFrom, middleTo, (_, x, _) => ground.ColorAt(x));
 
-        var aprons = new MeshBuilder();
+        var aprons = new Sheet();
         Apron(aprons, ground, far, far + apron, after);
         Apron(aprons, ground, near, near - apron, before);
         return (top.Build("BlendedGround"), aprons.VertexCount == 0 ? null : aprons.Build("GroundAprons"));
@@ -78,7 +76,7 @@ public static class BlendedGroundMeshes
     /// neighbour's apron would have reached: its own colour with the neighbour's blended in wherever the neighbour
     /// spans, the more the nearer the joint.
     /// </summary>
-    private static void Joined(MeshBuilder b, GroundProfile ground, GroundProfile neighbour, float joint, float inner)
+    private static void Joined(Sheet b, GroundProfile ground, GroundProfile neighbour, float joint, float inner)
     {
         float[] xs = [.. ground.Breaks().Concat(neighbour.Breaks().Where(ground.Covers)).Distinct().Order()];
         for (int row = 0; row < JoinRows; row++)
@@ -97,7 +95,7 @@ public static class BlendedGroundMeshes
     /// The apron past an end, from <paramref name="edge"/> out to <paramref name="reach"/>: all of it without a
     /// neighbour, and only what lies beside a narrower neighbour with one.
     /// </summary>
-    private static void Apron(MeshBuilder b, GroundProfile ground, float edge, float reach, GroundProfile? neighbour)
+    private static void Apron(Sheet b, GroundProfile ground, float edge, float reach, GroundProfile? neighbour)
     {
         float[] xs = ground.Breaks();
         if (neighbour is { } n)
@@ -119,7 +117,7 @@ public static class BlendedGroundMeshes
 
     /// <summary>A band across the columns <paramref name="xs"/>; the colour is asked for with the middle of the column
     /// a vertex belongs to, so neighbouring columns may differ where they meet.</summary>
-    private static void Band(MeshBuilder b, float[] xs, float from, float to, Func<float, float, float, Vector4> color)
+    private static void Band(Sheet b, float[] xs, float from, float to, Func<float, float, float, Vector4> color)
     {
         if (MathF.Abs(to - from) < 1e-6f)
         {
@@ -138,7 +136,7 @@ public static class BlendedGroundMeshes
     /// and are its own where the colour jumps (the edge of a narrower neighbour): the fewer vertices, the less the
     /// ground costs each time it is drawn again under a shadow's patch.
     /// </summary>
-    private static void Quad(MeshBuilder b, float x0, float x1, float z0, float z1, Func<float, float, Vector4> color)
+    private static void Quad(Sheet b, float x0, float x1, float z0, float z1, Func<float, float, Vector4> color)
     {
         if (x1 - x0 < 1e-6f)
         {
@@ -151,24 +149,36 @@ public static class BlendedGroundMeshes
             (z0, z1) = (z1, z0);
         }
 
-        int v00 = Vertex(b, x0, z0, color(x0, z0));
-        int v10 = Vertex(b, x1, z0, color(x1, z0));
-        int v01 = Vertex(b, x0, z1, color(x0, z1));
-        int v11 = Vertex(b, x1, z1, color(x1, z1));
-        b.AddTriangle(v00, v01, v10);
-        b.AddTriangle(v10, v01, v11);
+        int v00 = b.Vertex(x0, z0, color(x0, z0));
+        int v10 = b.Vertex(x1, z0, color(x1, z0));
+        int v01 = b.Vertex(x0, z1, color(x0, z1));
+        int v11 = b.Vertex(x1, z1, color(x1, z1));
+        b.Triangle(v00, v01, v10);
+        b.Triangle(v10, v01, v11);
     }
 
-    private static int Vertex(MeshBuilder b, float x, float z, Vector4 color)
+    /// <summary>A mesh being built of quads facing up, whose vertices are made once per place and colour.</summary>
+    private sealed class Sheet
     {
-        Dictionary<(float, float, Vector4), int> made = Shared.GetValue(b, _ => []);
-        if (!made.TryGetValue((x, z, color), out int index))
+        private readonly MeshBuilder _builder = new();
+        private readonly Dictionary<(float X, float Z, Vector4 Color), int> _vertices = [];
+
+        public int VertexCount => _builder.VertexCount;
+
+        public int Vertex(float x, float z, Vector4 color)
         {
-            index = b.AddVertex(new Vector3(x, 0, z), Vector3.UnitY, new Vector2(x, z), color);
-            made[(x, z, color)] = index;
+            if (!_vertices.TryGetValue((x, z, color), out int index))
+            {
+                index = _builder.AddVertex(new Vector3(x, 0, z), Vector3.UnitY, new Vector2(x, z), color);
+                _vertices[(x, z, color)] = index;
+            }
+
+            return index;
         }
 
-        return index;
+        public void Triangle(int a, int b, int c) => _builder.AddTriangle(a, b, c);
+
+        public Mesh Build(string name) => _builder.Build(name);
     }
 
     private readonly record struct Key(GroundProfile Ground, float Length, float Apron, GroundProfile? Before, GroundProfile? After);
