@@ -38,13 +38,15 @@ public static class GameStartup
 
     /// <summary>
     /// Starts, on worker threads, what a start can do beside opening the window and building the first scene: the
-    /// save file's code run once on a record in memory, the levels' scenery meshes made and the pictures the screens
-    /// share painted (all made once per process). It touches no world.
+    /// save file's code run once on a record in memory, the levels' scenery meshes made, the rider's animations built
+    /// (the first use of the animation code costs some 25 ms) and the pictures the screens share painted (all made
+    /// once per process). It touches no world.
     /// </summary>
     public static void PrepareAhead()
     {
         _ = Task.Run(SystemSave.Rehearse);
         _ = Task.Run(Surroundings.Prepare);
+        _ = Task.Run(CharacterAnimations.Rider);
         _ = Task.Run(() => (JoystickPanel.Disc.Value, HudLayout.Rounded.Value));
     }
 
