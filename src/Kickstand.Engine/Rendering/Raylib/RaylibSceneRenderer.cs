@@ -411,14 +411,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             return;
         }
         Rlgl.EnableScissorTest();
-        foreach (var (rectangles, shadowed) in (ReadOnlySpan<(IReadOnlyList<ScreenRectangle>, bool)>)[(patches, true), (open, false)])
-        {
-            foreach (var rectangle in rectangles)
-            {
-                Rlgl.Scissor(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height);
-                DrawLitBatch(batch, shadowed);
-            }
-        }
+        DrawLitBatch(batch, shadowed: true, patches);
+        DrawLitBatch(batch, shadowed: false, open);
         Rlgl.DisableScissorTest();
     }
 
@@ -439,7 +433,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void DrawLitBatch(Batch batch, bool shadowed)
+    /// <summary>Draws a batch lit, once, or once inside each of <paramref name="scissors"/> when they are given.</summary>
+    private void DrawLitBatch(Batch batch, bool shadowed, IReadOnlyList<ScreenRectangle>? scissors = null)
     {
         var style = batch.Key.Style;
         var program = _lit[(shadowed && !style.Unlit ? Shadowed : 0) | (style.Texture is null ? 0 : Textured)];
@@ -450,7 +445,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableTexture(_shadowMap.Depth.Id);
         Rlgl.ActiveTextureSlot(AlbedoUnit);
         Rlgl.EnableTexture(style.Texture is null ? Rlgl.GetTextureIdDefault() : TextureFor(style.Texture).Id);
-        Issue(program, batch, batch.Mesh!);
+        if (scissors is null)
+        {
+            Issue(program, batch, batch.Mesh!);
+        }
+        else if (batch.Count > 0)
+        {
+            program.Use();
+            LastDrawCalls += _instances.Draw(_meshes.Get(batch.Mesh!), batch.Start, batch.Count, scissors);
+        }
     }
 
     private void Issue(ShaderProgram program, InstanceRun run, Mesh mesh)
