@@ -15,6 +15,11 @@ if (args is ["particle-pass", .. var particleRest])
     return Kickstand.Benchmarks.Rendering.ParticlePassBenchmark.Run(particleRest);
 }
 
+if (args is ["overlay-pass", .. var overlayRest])
+{
+    return Kickstand.Benchmarks.Rendering.OverlayPassBenchmark.Run(overlayRest);
+}
+
 if (args is ["ui-screen", .. var uiRest])
 {
     return Kickstand.Benchmarks.UI.UiScreenFrameBenchmark.Run(uiRest.FirstOrDefault());

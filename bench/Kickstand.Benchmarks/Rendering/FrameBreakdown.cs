@@ -128,6 +128,7 @@ internal static class FrameBreakdown
     public static void Shares(FightView fight, RenderedSceneDrawer drawer, int rounds)
     {
         BlockTimes[] times = [.. Kinds.Select(_ => new BlockTimes())];
+        var withoutOverlays = new BlockTimes();
         try
         {
             for (int round = 0; round < rounds; round++)
@@ -144,6 +145,9 @@ internal static class FrameBreakdown
                     };
                     TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.BlockFrames, times[k]);
                 }
+
+                drawer.StageEnded = null;
+                WithoutOverlays(fight, () => TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.BlockFrames, withoutOverlays));
             }
         }
         finally
@@ -154,12 +158,37 @@ internal static class FrameBreakdown
         BlockTimes whole = times[0];
         Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms, " +
             $"{whole.MainThread:F2} ms of it on the main thread; medians of {rounds} rounds of {TimedFrameBlocks.BlockFrames} frames each): " +
-            string.Join(", ", Kinds.Skip(1).Select((kind, k) =>
+            string.Join(", ", Kinds.Skip(1).Select((kind, k) => Saved(kind.Name, whole, times[k + 1])).Append(Saved("overlays (the HUD, bars and numbers)", whole, withoutOverlays))));
+    }
+
+    private static string Saved(string name, BlockTimes whole, BlockTimes without)
+    {
+        double saved = whole.Median - without.Median;
+        double savedCpu = whole.Cpu - without.Cpu;
+        double savedMain = whole.MainThread - without.MainThread;
+        return $"{name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, {savedCpu / whole.Cpu:P0}; main thread {savedMain:F2} ms)";
+    }
+
+    /// <summary>Runs <paramref name="measure"/> with the world's overlays taken out of the drawing, then puts them back.</summary>
+    private static void WithoutOverlays(FightView fight, Action measure)
+    {
+        OverlayDrawers overlays = OverlayDrawers.For(fight.World);
+        IOverlayDrawer[] drawers = [.. overlays.Drawers];
+        foreach (IOverlayDrawer overlay in drawers)
+        {
+            overlays.Remove(overlay);
+        }
+
+        try
+        {
+            measure();
+        }
+        finally
+        {
+            foreach (IOverlayDrawer overlay in drawers)
             {
-                double saved = whole.Median - times[k + 1].Median;
-                double savedCpu = whole.Cpu - times[k + 1].Cpu;
-                double savedMain = whole.MainThread - times[k + 1].MainThread;
-                return $"{kind.Name} {saved:F2} ms ({saved / whole.Median:P0}; processor {savedCpu:F2} ms, {savedCpu / whole.Cpu:P0}; main thread {savedMain:F2} ms)";
-            })));
+                overlays.Add(overlay);
+            }
+        }
     }
 }
