@@ -15,6 +15,7 @@ public sealed class Entity
     private readonly List<Component> _components = [];
     private string _tag = Untagged;
     private bool _activeSelf = true;
+    private int _layer;
 
     public Entity(string name = "Entity")
     {
@@ -41,7 +42,21 @@ public sealed class Entity
         }
     }
 
-    public int Layer { get; set; }
+    /// <summary>Raised when <see cref="Layer"/> changes; the physics queries place the entity's colliders again.</summary>
+    internal event Action? LayerChanged;
+
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer != value)
+            {
+                _layer = value;
+                LayerChanged?.Invoke();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

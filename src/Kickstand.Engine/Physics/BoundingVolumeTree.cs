@@ -50,12 +50,17 @@ internal sealed class BoundingVolumeTree<T>
     /// <summary>The height of the tree: 0 for a single leaf, -1 when empty.</summary>
     public int Height => _root == None ? -1 : _nodes[_root].Height;
 
-    /// <summary>Puts <paramref name="item"/> in a new leaf around <paramref name="box"/>; returns the leaf.</summary>
-    public int Add(T item, in Aabb box)
+    /// <summary>
+    /// Puts <paramref name="item"/> in a new leaf around <paramref name="box"/>; returns the leaf. <paramref name="layers"/>
+    /// are the item's bits for the queries' masks: every node holds those of all the leaves below it, so a query
+    /// skips whole branches that hold nothing it asks for.
+    /// </summary>
+    public int Add(T item, in Aabb box, int layers = ~0)
     {
         int leaf = Allocate();
         ref Node node = ref _nodes[leaf];
         node.Item = item;
+        node.Layers = layers;
         node.Box = Fatten(box, Vector3.Zero);
         node.Height = 0;
         node.Child1 = None;
@@ -70,6 +75,21 @@ internal sealed class BoundingVolumeTree<T>
         RemoveLeaf(leaf, balance: true);
         Release(leaf);
         Count--;
+    }
+
+    /// <summary>The leaf's item now has the bits <paramref name="layers"/>.</summary>
+    public void SetLayers(int leaf, int layers)
+    {
+        if (_nodes[leaf].Layers == layers)
+        {
+            return;
+        }
+
+        _nodes[leaf].Layers = layers;
+        if (_nodes[leaf].Parent != None)
+        {
+            Refit(_nodes[leaf].Parent, balance: false);
+        }
     }
 
     /// <summary>
@@ -142,8 +162,8 @@ internal sealed class BoundingVolumeTree<T>
     /// <summary>The leaf's box, a little larger than its item's.</summary>
     public Aabb BoxAt(int leaf) => _nodes[leaf].Box.ToAabb();
 
-    /// <summary>Visits every item whose leaf box touches <paramref name="box"/>.</summary>
-    public void Query<TVisitor>(in Aabb box, ref TVisitor visitor)
+    /// <summary>Visits every item whose leaf box touches <paramref name="box"/> and whose bits meet <paramref name="mask"/>.</summary>
+    public void Query<TVisitor>(in Aabb box, int mask, ref TVisitor visitor)
         where TVisitor : struct, IBoxVisitor<T>
     {
         if (_root == None)
@@ -158,7 +178,7 @@ internal sealed class BoundingVolumeTree<T>
         {
             int index = _stack[--top];
             ref Node node = ref _nodes[index];
-            if (!node.Box.Intersects(reach))
+            if ((node.Layers & mask) == 0 || !node.Box.Intersects(reach))
             {
                 continue;
             }
@@ -176,13 +196,14 @@ internal sealed class BoundingVolumeTree<T>
     }
 
     /// <summary>
-    /// Visits, nearer boxes first, every item whose leaf box the ray enters within its reach; the visitor may
-    /// shorten the reach as it finds hits. <paramref name="direction"/> must be unit length and finite.
+    /// Visits, nearer boxes first, every item whose leaf box the ray enters within its reach and whose bits meet
+    /// <paramref name="mask"/>; the visitor may shorten the reach as it finds hits. <paramref name="direction"/> must
+    /// be unit length and finite.
     /// </summary>
-    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float reach, ref TVisitor visitor)
+    public void RayCast<TVisitor>(Vector3 origin, Vector3 direction, float reach, int mask, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor<T>
     {
-        if (_root == None)
+        if (_root == None || (_nodes[_root].Layers & mask) == 0)
         {
             return;
         }
@@ -213,8 +234,10 @@ internal sealed class BoundingVolumeTree<T>
                 continue;
             }
 
-            bool hit1 = Enters(_nodes[node.Child1].Box, start, inverse, reach, out float entry1);
-            bool hit2 = Enters(_nodes[node.Child2].Box, start, inverse, reach, out float entry2);
+            float entry1 = 0f;
+            float entry2 = 0f;
+            bool hit1 = (_nodes[node.Child1].Layers & mask) != 0 && Enters(_nodes[node.Child1].Box, start, inverse, reach, out entry1);
+            bool hit2 = (_nodes[node.Child2].Layers & mask) != 0 && Enters(_nodes[node.Child2].Box, start, inverse, reach, out entry2);
             EnsureStack(top + 2);
 
             // The nearer child goes on top, so it is searched first and shortens the reach for the other.
@@ -320,6 +343,7 @@ internal sealed class BoundingVolumeTree<T>
         n.Child2 = child2;
         n.Height = 1 + Math.Max(_nodes[child1].Height, _nodes[child2].Height);
         n.Box = _nodes[child1].Box.Union(_nodes[child2].Box);
+        n.Layers = _nodes[child1].Layers | _nodes[child2].Layers;
         return node;
     }
 
@@ -426,6 +450,7 @@ internal sealed class BoundingVolumeTree<T>
         p.Item = null;
         p.Parent = oldParent;
         p.Box = box.Union(_nodes[sibling].Box);
+        p.Layers = _nodes[leaf].Layers | _nodes[sibling].Layers;
         p.Height = _nodes[sibling].Height + 1;
         p.Child1 = sibling;
         p.Child2 = leaf;
@@ -507,8 +532,8 @@ internal sealed class BoundingVolumeTree<T>
     }
 
     /// <summary>
-    /// From <paramref name="index"/> up to the root: rebalance if asked, then recompute heights and boxes. Above a node that
-    /// came out as it was, nothing changes, so the walk stops there.
+    /// From <paramref name="index"/> up to the root: rebalance if asked, then recompute heights, boxes and bits. Above a
+    /// node that came out as it was, nothing changes, so the walk stops there.
     /// </summary>
     private void Refit(int index, bool balance)
     {
@@ -521,9 +546,11 @@ internal sealed class BoundingVolumeTree<T>
             ref Node child2 = ref _nodes[node.Child2];
             int height = 1 + Math.Max(child1.Height, child2.Height);
             Box box = child1.Box.Union(child2.Box);
-            bool unchanged = !first && top == index && height == node.Height && box.SameAs(node.Box);
+            int layers = child1.Layers | child2.Layers;
+            bool unchanged = !first && top == index && height == node.Height && box.SameAs(node.Box) && layers == node.Layers;
             node.Height = height;
             node.Box = box;
+            node.Layers = layers;
             if (unchanged)
             {
                 return;
@@ -590,8 +617,10 @@ internal sealed class BoundingVolumeTree<T>
 
         _nodes[shorter].Parent = a;
         nodeA.Box = _nodes[keptSide].Box.Union(_nodes[shorter].Box);
+        nodeA.Layers = _nodes[keptSide].Layers | _nodes[shorter].Layers;
         nodeA.Height = 1 + Math.Max(_nodes[keptSide].Height, _nodes[shorter].Height);
         nodeUp.Box = nodeA.Box.Union(_nodes[taller].Box);
+        nodeUp.Layers = nodeA.Layers | _nodes[taller].Layers;
         nodeUp.Height = 1 + Math.Max(nodeA.Height, _nodes[taller].Height);
         return up;
     }
@@ -621,6 +650,11 @@ internal sealed class BoundingVolumeTree<T>
         if (!node.Box.Encloses(child1.Box) || !node.Box.Encloses(child2.Box))
         {
             throw new InvalidOperationException($"node {index}'s box does not hold its children's");
+        }
+
+        if (node.Layers != (child1.Layers | child2.Layers))
+        {
+            throw new InvalidOperationException($"node {index}'s bits {node.Layers:x} are not its children's {child1.Layers:x} and {child2.Layers:x}");
         }
 
         return ValidateNode(node.Child1, index) + ValidateNode(node.Child2, index);
@@ -683,6 +717,9 @@ internal sealed class BoundingVolumeTree<T>
     {
         public Box Box;
         public T? Item;
+
+        /// <summary>A leaf's item's bits; an inner node's, those of every leaf below it.</summary>
+        public int Layers;
 
         /// <summary>The parent, or the next free node while this one is free.</summary>
         public int Parent;

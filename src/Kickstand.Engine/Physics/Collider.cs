@@ -107,7 +107,7 @@ public abstract class Collider : Component
     internal Aabb WorldBounds;
 
     [NotCopied]
-    private Action? _onTransformChanged;
+    private Action? _markStale;
 
     internal WorldShape ToWorld() => ToWorld(Transform.Position, Transform.Rotation, Transform.LossyScale);
 
@@ -136,17 +136,20 @@ public abstract class Collider : Component
         return null;
     }
 
-    /// <summary>Listens to the transform while registered, so the queries hear when the collider moves.</summary>
+    /// <summary>Listens to the transform and the entity's layer while registered, so the queries hear when the collider
+    /// moves or changes layer.</summary>
     internal void WatchTransform(bool watch)
     {
-        _onTransformChanged ??= MarkStale;
+        _markStale ??= MarkStale;
         if (watch)
         {
-            Transform.Changed += _onTransformChanged;
+            Transform.Changed += _markStale;
+            Entity.LayerChanged += _markStale;
         }
         else
         {
-            Transform.Changed -= _onTransformChanged;
+            Transform.Changed -= _markStale;
+            Entity.LayerChanged -= _markStale;
         }
     }
 

@@ -87,7 +87,7 @@ internal sealed class ColliderBroadphase
         results.Clear();
         Refresh();
         var visitor = new SphereOverlap(center, radius, mask, results);
-        _tree.Query(visitor.Reach, ref visitor);
+        _tree.Query(visitor.Reach, mask, ref visitor);
         foreach (Collider collider in _unbounded)
         {
             visitor.Visit(collider);
@@ -110,7 +110,7 @@ internal sealed class ColliderBroadphase
         Refresh();
         var visitor = new NearestHit(origin, unit, mask);
         float reach = maxDistance;
-        _tree.RayCast(origin, unit, reach, ref visitor);
+        _tree.RayCast(origin, unit, reach, mask, ref visitor);
         foreach (Collider collider in _unbounded)
         {
             visitor.Visit(collider, ref reach);
@@ -119,6 +119,10 @@ internal sealed class ColliderBroadphase
         hit = visitor.Found ? new RaycastHit(visitor.Collider!, origin + (unit * visitor.Distance), visitor.Distance, visitor.Normal) : default;
         return visitor.Found;
     }
+
+    /// <summary>The collider's layer as the tree's bits, so a query skips branches holding none of the layers it asks for.
+    /// A collider hears when its entity changes layer and is placed again before the next query.</summary>
+    private static int LayerBits(Collider collider) => Layers.IsLayer(collider.Entity.Layer) ? 1 << collider.Entity.Layer : 0;
 
     private static void UpdateShape(Collider collider)
     {
@@ -155,13 +159,15 @@ internal sealed class ColliderBroadphase
         Vector3 moved = bounds.Center - collider.PlacedCenter;
         collider.PlacedCenter = bounds.Center;
         bool finite = IsFinite(bounds);
+        int layers = LayerBits(collider);
         if (finite && collider.Leaf != BoundingVolumeTree<Collider>.None)
         {
             _tree.Move(collider.Leaf, bounds, moved);
+            _tree.SetLayers(collider.Leaf, layers);
         }
         else if (finite)
         {
-            collider.Leaf = _tree.Add(collider, bounds);
+            collider.Leaf = _tree.Add(collider, bounds, layers);
         }
         else if (collider.Leaf != BoundingVolumeTree<Collider>.None)
         {

@@ -6,18 +6,18 @@ namespace Kickstand.Engine.Tests.Physics;
 public class BoundingVolumeTreeTests
 {
     [Fact]
-    public void The_tree_stays_sound_and_shallow_while_items_come_move_and_go()
+    public void The_tree_stays_sound_and_shallow_while_items_come_move_change_layer_and_go()
     {
         var random = new Random(5);
         var tree = new BoundingVolumeTree<Item>();
         var items = new List<Item>();
         for (int round = 0; round < 3000; round++)
         {
-            int choice = random.Next(10);
+            int choice = random.Next(11);
             if (items.Count < 50 || choice < 3)
             {
-                var item = new Item(RandomBox(random));
-                item.Leaf = tree.Add(item, item.Box);
+                var item = new Item(RandomBox(random)) { Layers = RandomLayer(random) };
+                item.Leaf = tree.Add(item, item.Box, item.Layers);
                 items.Add(item);
             }
             else if (choice < 5)
@@ -25,6 +25,12 @@ public class BoundingVolumeTreeTests
                 Item item = items[random.Next(items.Count)];
                 tree.Remove(item.Leaf);
                 items.Remove(item);
+            }
+            else if (choice == 10)
+            {
+                Item item = items[random.Next(items.Count)];
+                item.Layers = RandomLayer(random);
+                tree.SetLayers(item.Leaf, item.Layers);
             }
             else
             {
@@ -36,6 +42,10 @@ public class BoundingVolumeTreeTests
 
             tree.Validate();
             Assert.All(items, i => Assert.True(Encloses(tree.BoxAt(i.Leaf), i.Box), $"leaf box of {i.Box} is {tree.BoxAt(i.Leaf)}"));
+            if (round % 25 == 0)
+            {
+                AssertQueriesFindWhatAWalkOfEveryLeafFinds(tree, items, random);
+            }
         }
 
         // A balanced binary tree over n leaves is about log2(n) high; a degenerate one would be closer to n.
@@ -80,11 +90,35 @@ public class BoundingVolumeTreeTests
             Vector3 direction = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
             Vector3 origin = box.Min - (direction * 10f);
             var visitor = new Collect();
-            tree.RayCast(origin, direction, 100f, ref visitor);
+            tree.RayCast(origin, direction, 100f, ~0, ref visitor);
 
             Assert.Contains(target, visitor.Seen);
         }
     }
+
+    /// <summary>A query skips the branches without the layers asked for: what it visits is exactly what testing every
+    /// leaf's box and layer finds, for a small box, one over everything, and masks of one layer, a few, all or none.</summary>
+    private static void AssertQueriesFindWhatAWalkOfEveryLeafFinds(BoundingVolumeTree<Item> tree, List<Item> items, Random random)
+    {
+        Aabb[] boxes = [Aabb.FromCenter(RandomBox(random).Center, new Vector3(15f)), Aabb.FromCenter(new Vector3(50f), new Vector3(200f))];
+        int[] masks = [1 << random.Next(4), (1 << random.Next(4)) | (1 << 9), ~0, 0];
+        foreach (Aabb box in boxes)
+        {
+            foreach (int mask in masks)
+            {
+                var visitor = new Gather();
+                tree.Query(box, mask, ref visitor);
+                Item[] expected = [.. items.Where(i => (i.Layers & mask) != 0 && Overlaps(tree.BoxAt(i.Leaf), box))];
+                Assert.Equal(expected.OrderBy(i => i.Leaf), visitor.Seen.OrderBy(i => i.Leaf));
+            }
+        }
+    }
+
+    private static bool Overlaps(Aabb a, Aabb b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    /// <summary>Most items on a few common layers, some on a rare one.</summary>
+    private static int RandomLayer(Random random) => 1 << (random.Next(10) < 8 ? random.Next(4) : 9);
 
     private static Aabb RandomBox(Random random)
     {
@@ -100,6 +134,14 @@ public class BoundingVolumeTreeTests
     {
         public Aabb Box = box;
         public int Leaf;
+        public int Layers = ~0;
+    }
+
+    private struct Gather() : IBoxVisitor<Item>
+    {
+        public readonly List<Item> Seen = [];
+
+        public readonly void Visit(Item item) => Seen.Add(item);
     }
 
     private struct Collect() : IRayVisitor<Item>
