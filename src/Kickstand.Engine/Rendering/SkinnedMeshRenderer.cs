@@ -7,13 +7,18 @@ namespace Kickstand.Engine.Rendering;
 /// switch, one material and one bounding box for the whole body. Beyond <see cref="LowDetailDistance"/> from
 /// the camera it draws <see cref="LowDetailParts"/> instead, when it has them: fewer, plainer pieces that a
 /// character that small on screen cannot tell apart from the full ones. Beyond the lighting's
-/// <see cref="LightingSettings.FullShadowDistance"/> from the camera's focus its shadow is a round blob.
+/// <see cref="LightingSettings.FullShadowDistance"/> from the camera's focus, or anywhere without
+/// <see cref="FullShadow"/>, its shadow is a round blob.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     public List<SkinPart> Parts { get; set; } = [];
 
     public List<SkinPart> LowDetailParts { get; set; } = [];
+
+    /// <summary>Whether the body goes through the shadow map near the camera's focus. Off, it throws the round shadow there
+    /// too: of a crowd round the focus only the nearest few need their own, and each one costs the shadow pass.</summary>
+    public bool FullShadow { get; set; } = true;
 
     /// <summary>From this far from the camera on (to the renderer's own entity) the low-detail parts draw.</summary>
     public float LowDetailDistance { get; set; } = float.PositiveInfinity;
@@ -52,8 +57,8 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public override void Collect(RenderList list)
     {
-        // Far from the camera's focus the body throws a round shadow instead of going through the shadow map.
-        bool blob = CastShadows && IsFarFromFocus(list);
+        // Far from the camera's focus (or switched to it) the body throws a round shadow instead of going through the shadow map.
+        bool blob = CastShadows && (!FullShadow || IsFarFromFocus(list));
         foreach (var part in PartsSeenFrom(list.Camera.Position))
         {
             if (part.Bone.Entity.ActiveInHierarchy)

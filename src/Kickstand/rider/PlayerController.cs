@@ -162,6 +162,7 @@ public sealed class PlayerController : Component
         _playerFOVController.targetHeight = AimAboveTarget.Y;
         _playerFOVController.InitFOV(true);
         AddComponent<EnemyOutlines>().sensor = _playerFOVController;
+        AddComponent<EnemyShadows>();
         _agent = root.Entity.GetComponent<NavigationAgent>();
     }
 

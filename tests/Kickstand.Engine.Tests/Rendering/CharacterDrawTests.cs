@@ -55,6 +55,20 @@ public sealed class CharacterDrawTests
         Assert.Equal(drawn, string.Join(" ", list.Outlines.Select(o => names[o.Mesh])));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_body_near_the_focus_goes_through_the_shadow_map_unless_it_is_switched_to_the_round_shadow(bool fullShadow, bool blob)
+    {
+        var (host, skin, _) = Character(10);
+        skin.FullShadow = fullShadow;
+        var list = new RenderList();
+        SceneRenderList.Build(host.World, list);
+
+        Assert.Equal(blob ? 1 : 0, list.BlobShadows.Count);
+        Assert.All(list.Meshes.Where(d => d.Mesh == Arm || d.Mesh == Leg), d => Assert.Equal(!blob, d.CastShadows));
+    }
+
     [Fact]
     public void A_rim_switched_on_again_finds_a_piece_added_while_it_was_off()
     {
