@@ -11,4 +11,5 @@ esac
 # Compiled to machine code at build time (ReadyToRun), so the start does not wait for the runtime's compiler.
 dotnet publish src/Kickstand.Desktop -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true \
   -o out/play --nologo -v quiet
-exec dotnet out/play/Kickstand.Desktop.dll "$@"
+# A process of its own, so "--stats" counts the start from the game's launch rather than the build's.
+dotnet out/play/Kickstand.Desktop.dll "$@"
