@@ -26,7 +26,7 @@ public sealed class CharacterModelTests
         // The rider's near body is cut for the showroom's close-ups, an enemy's already for the level camera.
         int share = look is null ? 2 : 1;
         Assert.True(Triangles(skin.LowDetailParts) * share < Triangles(skin.Parts), $"{Triangles(skin.LowDetailParts)} far against {Triangles(skin.Parts)} near");
-        Assert.Equal(Humanoid.LowDetailDistance, skin.LowDetailDistance);
+        Assert.Equal(look is null ? Humanoid.CloseUpDistance : Humanoid.LowDetailDistance, skin.LowDetailDistance);
     }
 
     [Theory]

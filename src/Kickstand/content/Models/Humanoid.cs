@@ -22,6 +22,12 @@ public static class Humanoid
     /// </summary>
     public const float LowDetailDistance = 24;
 
+    /// <summary>
+    /// A character shown close up (the rider) draws its fine pieces nearer than this, in the showroom and the victory
+    /// view, and the level camera's pieces from here on: in a level it is 21 m from the camera, as small as an enemy.
+    /// </summary>
+    public const float CloseUpDistance = 18;
+
     /// <summary>A four-sided rod's corners stand out this much further than its faces' middles, so it is as wide.</summary>
     private const float RodWidening = 1.2f;
 
@@ -59,7 +65,7 @@ public static class Humanoid
         var meshes = Meshes(style);
         var skin = body.AddComponent<SkinnedMeshRenderer>();
         skin.Material = new Material(Color.White) { Name = "Character" };
-        skin.LowDetailDistance = LowDetailDistance;
+        skin.LowDetailDistance = style.CloseUp ? CloseUpDistance : LowDetailDistance;
         Transform[] limbs = [leftArm.Transform, leftFore.Transform, rightArm.Transform, rightFore.Transform,
             leftUpLeg.Transform, leftLeg.Transform, rightUpLeg.Transform, rightLeg.Transform];
         meshes.Full.AddTo(skin.Parts, hips.Transform, spine2.Transform, limbs);
@@ -77,7 +83,8 @@ public static class Humanoid
         bones.RightArm.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, Rad(-60), 0);
     }
 
-    /// <summary>The full pieces, and the plainer ones drawn far from the camera.</summary>
+    /// <summary>The full pieces, and the plainer ones drawn far from the camera: for a character shown close up, the
+    /// fine ones and the level camera's; for one only seen from the level camera, those and the low-detail ones.</summary>
     private static BodyMeshes Meshes(HumanoidStyle style)
     {
         lock (MeshCache)
@@ -85,7 +92,7 @@ public static class Humanoid
             if (!MeshCache.TryGetValue(style, out var cached))
             {
                 var full = Pieces(style, style.CloseUp ? Detail.CloseUp : Detail.Level);
-                var low = Pieces(style, Detail.Low);
+                var low = Pieces(style, style.CloseUp ? Detail.Level : Detail.Low);
                 cached = new BodyMeshes(full, low);
                 MeshCache[style] = cached;
             }
