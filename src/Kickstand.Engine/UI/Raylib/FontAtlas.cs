@@ -20,8 +20,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     private Rectangle* _recs;
     private RlImage _atlas;
 
-    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage atlas, Rectangle? whiteTexel)
+    private FontAtlas(int size, int count, GlyphInfo* glyphs, Rectangle* recs, RlImage atlas, Rectangle? whiteTexel, GlyphSource? source)
     {
+        Source = source;
         _size = size;
         _count = count;
         _glyphs = glyphs;
@@ -37,8 +38,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// </summary>
     public Rectangle? WhiteTexel { get; }
 
+    /// <summary>The atlas's coverage and glyph boxes kept on the CPU, when asked for, to compose runs of text from.</summary>
+    public GlyphSource? Source { get; }
+
     /// <summary>The glyphs of a TrueType file at a pixel size; null when the file holds no font the rasteriser reads.</summary>
-    public static FontAtlas? Rasterise(byte[] file, int size, int[] codePoints)
+    public static FontAtlas? Rasterise(byte[] file, int size, int[] codePoints, bool keepSource = false)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file)
@@ -62,8 +66,34 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         Rectangle? white = FindWhiteTexel(atlas);
+        GlyphSource? source = keepSource ? SourceOf(atlas, glyphs, recs, codePoints.Length) : null;
         ImageMipmaps(&atlas);
-        return new FontAtlas(size, codePoints.Length, glyphs, recs, atlas, white);
+        return new FontAtlas(size, codePoints.Length, glyphs, recs, atlas, white, source);
+    }
+
+    /// <summary>The alpha channel of a grey-and-alpha atlas and every glyph's box in it; null for another format.</summary>
+    private static GlyphSource? SourceOf(RlImage atlas, GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            return null;
+        }
+
+        var texels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        var alpha = new byte[atlas.Width * atlas.Height];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = texels[i * 2 + 1];
+        }
+
+        var boxes = new Dictionary<int, GlyphBox>(count);
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle r = recs[i];
+            boxes.TryAdd(glyphs[i].Value, new GlyphBox((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, glyphs[i].OffsetX, glyphs[i].OffsetY));
+        }
+
+        return new GlyphSource(alpha, atlas.Width, atlas.Height, GlyphPadding, boxes);
     }
 
     /// <summary>The font, its atlas on the GPU with every mipmap; the font owns the glyphs from here on.</summary>

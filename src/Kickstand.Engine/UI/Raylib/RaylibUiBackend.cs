@@ -32,8 +32,8 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     public RaylibUiBackend(UiFontAtlases atlases)
     {
         _fonts = atlases.Fonts;
-        _regular = FontFaces.From(atlases.RegularSmall, atlases.RegularLarge);
-        _bold = atlases.BoldIsRegular ? _regular : FontFaces.From(atlases.BoldSmall, atlases.BoldLarge);
+        _regular = FontFaces.From(atlases.RegularSmall, atlases.RegularLarge, _fonts.Regular);
+        _bold = atlases.BoldIsRegular ? _regular : FontFaces.From(atlases.BoldSmall, atlases.BoldLarge, _fonts.Bold);
     }
 
     /// <summary>The font set the text is drawn in.</summary>
@@ -46,6 +46,8 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         _shapesTexture = shapesTexture.Id;
         _lastTexture = shapesTexture;
         _lastWhiteTexel = shapesSource;
+        _regular.Runs?.Prepare(list, bold: false, _fonts.For(false));
+        _bold.Runs?.Prepare(list, bold: true, _fonts.For(true));
         int clip = -1;
         foreach (var command in list.Commands)
         {
@@ -229,10 +231,16 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         var faces = command.Bold ? _bold : _regular;
         // The rasteriser sizes a font by its ascent-to-descent height, the layout by its em.
         float rasterSize = command.FontSize * (metrics.Ascent + metrics.Descent);
-        var (font, whiteTexel) = faces.For(rasterSize);
-        DrewFrom(font.Texture, whiteTexel);
         var tint = ToRaylib(command.Colour);
         float x = command.Rect.X, y = command.Rect.Y;
+        if (faces.Runs is { } runs && TextRuns.Suits(rasterSize) && runs.TryDraw(command.Text!, command.Bold, new Vector2(x, y), rasterSize, tint))
+        {
+            DrewFrom(runs.Texture, runs.WhiteTexel);
+            return;
+        }
+
+        var (font, whiteTexel) = faces.For(rasterSize);
+        DrewFrom(font.Texture, whiteTexel);
         foreach (var rune in command.Text!.EnumerateRunes())
         {
             if (rune.Value != ' ')
@@ -251,19 +259,24 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         private readonly AtlasFont _large;
         private readonly bool _owned;
 
-        private FontFaces(AtlasFont small, AtlasFont large, bool owned)
+        private FontFaces(AtlasFont small, AtlasFont large, bool owned, TextRuns? runs)
         {
             _small = small;
             _large = large;
             _owned = owned;
+            Runs = runs;
         }
 
+        /// <summary>Tiny text drawn a run at a time from the small atlas's glyphs; null without them.</summary>
+        public TextRuns? Runs { get; }
+
         /// <summary>Uploads both sizes, or falls back to the built-in font when either is missing (and frees the other).</summary>
-        public static FontFaces From(FontAtlas? small, FontAtlas? large)
+        public static FontFaces From(FontAtlas? small, FontAtlas? large, FontMetrics metrics)
         {
             if (small is not null && large is not null)
             {
-                return new FontFaces(new AtlasFont(small.Upload(), small.WhiteTexel), new AtlasFont(large.Upload(), large.WhiteTexel), owned: true);
+                TextRuns? runs = small.Source is { } source ? new TextRuns(source, UiFontAtlases.SmallSize, metrics) : null;
+                return new FontFaces(new AtlasFont(small.Upload(), small.WhiteTexel), new AtlasFont(large.Upload(), large.WhiteTexel), owned: true, runs);
             }
 
             small?.Dispose();
@@ -271,7 +284,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
             // The library draws its rectangles through a white texel of its built-in font from the start.
             var builtIn = GetFontDefault();
             Rectangle? white = GetShapesTexture().Id == builtIn.Texture.Id ? GetShapesTextureRectangle() : null;
-            return new FontFaces(new AtlasFont(builtIn, white), new AtlasFont(builtIn, white), owned: false);
+            return new FontFaces(new AtlasFont(builtIn, white), new AtlasFont(builtIn, white), owned: false, runs: null);
         }
 
         public AtlasFont For(float size) => size <= UiFontAtlases.SmallSize ? _small : _large;
@@ -283,6 +296,8 @@ public sealed unsafe class RaylibUiBackend : IDisposable
                 UnloadFont(_small.Font);
                 UnloadFont(_large.Font);
             }
+
+            Runs?.Dispose();
         }
     }
 

@@ -64,7 +64,8 @@ public sealed class UiFontAtlases : IDisposable
             return default;
         }
 
-        return (FontAtlas.Rasterise(file, SmallSize, codePoints), FontAtlas.Rasterise(file, LargeSize, codePoints));
+        // Small text keeps its glyphs on the CPU too: damage numbers are drawn from runs composed out of them.
+        return (FontAtlas.Rasterise(file, SmallSize, codePoints, keepSource: true), FontAtlas.Rasterise(file, LargeSize, codePoints));
     }
 
     /// <summary>ASCII, Latin-1 and the few symbols the game writes.</summary>
