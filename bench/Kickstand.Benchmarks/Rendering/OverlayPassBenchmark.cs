@@ -14,7 +14,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// runs as in "level-view", but its draw phase clears the window and draws only the overlays (the HUD, the health
 /// bars and the damage numbers), waited on until drawn, in alternating blocks with frames that clear the window and
 /// draw nothing. Prints the time and the processor time (over all threads) the overlays add to a frame, with the
-/// spread over rounds, and the commands of the last frame. Needs a display (xvfb-run). Arguments
+/// spread over rounds, and the commands of the last frame; a third kind of block draws tiny text letter by letter
+/// instead of a run at a time, to show what the runs save. Needs a display (xvfb-run). Arguments
 /// after "overlay-pass": the number of characters (30), "--rounds N" (10), a PNG path for a last overlay frame.
 /// </summary>
 public static class OverlayPassBenchmark
@@ -52,15 +53,22 @@ public static class OverlayPassBenchmark
         {
             var empty = new BlockTimes();
             var drawn = new BlockTimes();
+            var lettered = new BlockTimes();
             var added = new List<double>();
             var cpuAdded = new List<double>();
+            var runsSaved = new List<double>();
             Block(fight, overlays: true, new BlockTimes());
+            RaylibUiBackend backend = OverlayDrawers.For(fight.World).Drawers.OfType<UiOverlayDrawer>().Single().Backend!;
             for (int round = 0; round < rounds; round++)
             {
                 double bare = Block(fight, overlays: false, empty);
                 double overlay = Block(fight, overlays: true, drawn);
+                backend.DrawsRuns = false;
+                double letters = Block(fight, overlays: true, lettered);
+                backend.DrawsRuns = true;
                 added.Add(overlay - bare);
                 cpuAdded.Add(drawn.CpuPerFrame[^1] - empty.CpuPerFrame[^1]);
+                runsSaved.Add(lettered.CpuPerFrame[^1] - drawn.CpuPerFrame[^1]);
             }
 
             DisplayList last = OverlayDrawers.For(fight.World).Drawers.OfType<UiOverlayDrawer>().Single().LastFrame;
@@ -70,6 +78,8 @@ public static class OverlayPassBenchmark
             Console.WriteLine($"Processor time a frame, all threads, added by the overlays: {drawn.Cpu - empty.Cpu:F3} ms " +
                 $"(rounds from {cpuAdded.Min():F3} to {cpuAdded.Max():F3}); {last.Commands.Count} commands in the last frame, " +
                 $"{last.Commands.Count(c => c.Kind == DrawKind.Text)} of them text");
+            Console.WriteLine($"With tiny text drawn letter by letter instead of a run at a time: {lettered.Median:F3} ms, added {lettered.Median - empty.Median:F3} ms; " +
+                $"processor time added {lettered.Cpu - empty.Cpu:F3} ms (runs save {TimedFrameBlocks.Median(runsSaved):F3} ms a round, from {runsSaved.Min():F3} to {runsSaved.Max():F3})");
             if (shot is not null)
             {
                 fight.KeepGoing();

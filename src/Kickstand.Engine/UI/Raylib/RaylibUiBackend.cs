@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
 
 namespace Kickstand.Engine.UI.Raylib;
 
@@ -16,6 +17,7 @@ namespace Kickstand.Engine.UI.Raylib;
 public sealed unsafe class RaylibUiBackend : IDisposable
 {
     private readonly Dictionary<PixelImage, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PixelImage, Texture2D> _magnified = new(ReferenceEqualityComparer.Instance);
     private readonly FontSet _fonts;
     private readonly FontFaces _regular;
     private readonly FontFaces _bold;
@@ -39,6 +41,9 @@ public sealed unsafe class RaylibUiBackend : IDisposable
     /// <summary>The font set the text is drawn in.</summary>
     public FontSet Fonts => _fonts;
 
+    /// <summary>Whether tiny text is drawn a run at a time (benchmarks turn it off to compare).</summary>
+    internal bool DrawsRuns { get; set; } = true;
+
     public void Draw(DisplayList list)
     {
         var shapesTexture = GetShapesTexture();
@@ -46,8 +51,12 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         _shapesTexture = shapesTexture.Id;
         _lastTexture = shapesTexture;
         _lastWhiteTexel = shapesSource;
-        _regular.Runs?.Prepare(list, bold: false, _fonts.For(false));
-        _bold.Runs?.Prepare(list, bold: true, _fonts.For(true));
+        if (DrawsRuns)
+        {
+            _regular.Runs?.Prepare(list, bold: false, _fonts.For(false));
+            _bold.Runs?.Prepare(list, bold: true, _fonts.For(true));
+        }
+
         int clip = -1;
         foreach (var command in list.Commands)
         {
@@ -103,6 +112,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         DrawRectangle(0, 0, 4, 4, RlColor.White);
         var image = new PixelImage(4, 4, new Color32[16]);
         DrawTexture(TextureFor(image), 0, 0, RlColor.White);
+        DrawTexture(MagnifiedTextureFor(image), 0, 0, RlColor.White);
         foreach (FontFaces faces in (FontFaces[])[_regular, _bold])
         {
             foreach (int size in (int[])[UiFontAtlases.SmallSize, UiFontAtlases.LargeSize])
@@ -114,16 +124,19 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         Rlgl.DrawRenderBatchActive();
         UnloadTexture(_textures[image]);
         _textures.Remove(image);
+        UnloadTexture(_magnified[image]);
+        _magnified.Remove(image);
     }
 
     public void Dispose()
     {
-        foreach (var texture in _textures.Values)
+        foreach (var texture in _textures.Values.Concat(_magnified.Values))
         {
             UnloadTexture(texture);
         }
 
         _textures.Clear();
+        _magnified.Clear();
         _regular.Dispose();
         if (!ReferenceEquals(_bold, _regular))
         {
@@ -139,6 +152,38 @@ public sealed unsafe class RaylibUiBackend : IDisposable
             return texture;
         }
 
+        var cpu = ToTopRowFirst(image);
+        // Mipmaps made here rather than by the driver, which on a software renderer is far slower at them.
+        ImageMipmaps(ref cpu);
+        texture = LoadTextureFromImage(cpu);
+        UnloadImage(cpu);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[image] = texture;
+        return texture;
+    }
+
+    /// <summary>
+    /// A second GPU copy, without mipmaps and filtered bilinearly, for drawing an image at its size or larger: there
+    /// the filtered picture is the same as the mipmapped one's, and a software renderer fills it about a fifth faster
+    /// (the joystick's pad is the largest image of the HUD).
+    /// </summary>
+    private Texture2D MagnifiedTextureFor(PixelImage image)
+    {
+        if (_magnified.TryGetValue(image, out var texture))
+        {
+            return texture;
+        }
+
+        var cpu = ToTopRowFirst(image);
+        texture = LoadTextureFromImage(cpu);
+        UnloadImage(cpu);
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        _magnified[image] = texture;
+        return texture;
+    }
+
+    private static RlImage ToTopRowFirst(PixelImage image)
+    {
         var cpu = GenImageColor(image.Width, image.Height, RlColor.Blank);
         var target = new Span<RlColor>(cpu.Data, image.Width * image.Height);
         ReadOnlySpan<RlColor> source = MemoryMarshal.Cast<Color32, RlColor>(image.Pixels);
@@ -148,13 +193,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
             source.Slice((image.Height - 1 - y) * image.Width, image.Width).CopyTo(target.Slice(y * image.Width, image.Width));
         }
 
-        // Mipmaps made here rather than by the driver, which on a software renderer is far slower at them.
-        ImageMipmaps(ref cpu);
-        texture = LoadTextureFromImage(cpu);
-        UnloadImage(cpu);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[image] = texture;
-        return texture;
+        return cpu;
     }
 
     /// <summary>Points the library's rectangles at the white texel of the texture drawn from last, when it has one,
@@ -186,10 +225,12 @@ public sealed unsafe class RaylibUiBackend : IDisposable
 
     private void DrawImage(in DrawCommand command)
     {
-        var texture = TextureFor(command.Sprite!.Texture);
-        DrewFrom(texture, null);
+        PixelImage image = command.Sprite!.Texture;
         var uv = command.Uv;
-        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, (uv.Z - uv.X) * texture.Width, (uv.W - uv.Y) * texture.Height);
+        var source = new Rectangle(uv.X * image.Width, uv.Y * image.Height, (uv.Z - uv.X) * image.Width, (uv.W - uv.Y) * image.Height);
+        bool magnified = command.Rect.Width >= MathF.Abs(source.Width) && command.Rect.Height >= MathF.Abs(source.Height);
+        var texture = magnified ? MagnifiedTextureFor(image) : TextureFor(image);
+        DrewFrom(texture, null);
         DrawTexturePro(texture, source, Centred(command.Rect), Half(command.Rect), command.Rotation, ToRaylib(command.Colour));
     }
 
@@ -233,7 +274,7 @@ public sealed unsafe class RaylibUiBackend : IDisposable
         float rasterSize = command.FontSize * (metrics.Ascent + metrics.Descent);
         var tint = ToRaylib(command.Colour);
         float x = command.Rect.X, y = command.Rect.Y;
-        if (faces.Runs is { } runs && TextRuns.Suits(rasterSize) && runs.TryDraw(command.Text!, command.Bold, new Vector2(x, y), rasterSize, tint))
+        if (DrawsRuns && faces.Runs is { } runs && TextRuns.Suits(rasterSize) && runs.TryDraw(command.Text!, command.Bold, new Vector2(x, y), rasterSize, tint))
         {
             DrewFrom(runs.Texture, runs.WhiteTexel);
             return;

@@ -12,6 +12,9 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>The user interface draws over every other overlay.</summary>
     public int Order => 100;
 
+    /// <summary>The backend drawing the interface, once the first frame has made it.</summary>
+    internal RaylibUiBackend? Backend => _backend;
+
     /// <summary>What was drawn last (screenshots, diagnostics).</summary>
     public DisplayList LastFrame => _list;
 
