@@ -122,6 +122,7 @@ public static class RideFramesBenchmark
         ("blob shadows", list => list.BlobShadows.Clear()),
         ("characters", list => RemoveKind(list, kinds, "characters")),
         ("field and scenery", list => RemoveKind(list, kinds, "field and scenery")),
+        ("field", list => list.Meshes.RemoveAll(d => d.Mesh.Name == "Field")),
         ("map", list => RemoveKind(list, kinds, "map")),
         ("other meshes", list => RemoveKind(list, kinds, "other")),
     ];
