@@ -16,10 +16,13 @@ public static class BlendedGroundMeshes
     /// <summary>An apron starts at this share of its ground's colour and fades to nothing.</summary>
     public const float ApronStrength = 0.5f;
 
-    /// <summary>Rows across a joined end: the blend changes both along the ground and across it, which a triangle's
-    /// straight blend of its corners only follows closely over a short row; this many keep the colours within about
-    /// one step of an 8-bit channel of what the apron showed.</summary>
-    private const int JoinRows = 6;
+    /// <summary>
+    /// Rows across a joined end. The blend changes both along the ground and across it (in the side fades), which a
+    /// triangle's straight blend of its corners follows only roughly; each row costs a ground's vertices, which are
+    /// shaded again for every screen rectangle it is drawn in, so two rows: within about seven steps of an 8-bit channel
+    /// of what the apron showed, in the side fades only, and exact across the middle.
+    /// </summary>
+    private const int JoinRows = 2;
 
     private static readonly Dictionary<Key, (Mesh Top, Mesh? Aprons)> Made = [];
 
