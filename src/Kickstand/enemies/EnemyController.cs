@@ -439,6 +439,8 @@ public sealed class EnemyController : Component
             Entity template = World.Resources.LoadTemplate(TemplatePaths.EnemyArrow)
                 ?? throw new InvalidOperationException($"no template '{TemplatePaths.EnemyArrow}'");
             _arrow = World.Instantiate(template, hud.Transform);
+            // Under the HUD's own pieces, so an arrow at the top edge never hides the "ENEMIES" label.
+            _arrow.Transform.SetAsFirstSibling();
             detroyWhenDie.Add(_arrow);
             _redArrow = World.Resources.Load<Sprite>(GameIcons.EnemyRed);
             _arrowImage = _arrow.GetComponentInChildren<Image>(includeInactive: true);

@@ -142,6 +142,28 @@ public sealed class EnemyControllerTests : IDisposable
     }
 
     [Fact]
+    public void The_HUD_labels_draw_over_an_arrow_at_the_top_edge()
+    {
+        _arena.World.Screen.Width = 1280;
+        _arena.World.Screen.Height = 720;
+        _arena.Rider.Enabled = false;
+        EnemyController enemy = _arena.Enemy(EnemyKind.Gunner, new Vector3(0, 0, 80), yawDegrees: 0);
+        _arena.Game.Step(3);
+
+        var list = new DisplayList();
+        using (_arena.World.Enter())
+        {
+            UiSystem.For(_arena.World).BuildDisplayList(list);
+        }
+
+        List<DrawCommand> commands = [.. list.Commands];
+        int arrow = commands.FindIndex(c => c.Sprite is not null && c.Sprite == enemy._arrowImage!.Sprite);
+        int label = commands.FindIndex(c => c.Text == "ENEMIES");
+        Assert.True(arrow >= 0 && label >= 0, $"arrow at {arrow}, label at {label}");
+        Assert.True(arrow < label, "the arrow is drawn before (under) the label");
+    }
+
+    [Fact]
     public void The_tutorial_enemies_placed_before_the_controller_hands_over_get_their_arrows_too()
     {
         using var game = new Kickstand.Tests.Support.GameHost();
