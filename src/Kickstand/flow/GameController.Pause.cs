@@ -23,6 +23,8 @@ public sealed partial class GameController
         GameController game = Instance!;
         game.World.Time.TimeScale = 0f;
         game.OnJoystickUI?.SetActive(false);
+        // The special button goes with the rest of the HUD rather than showing through the pause panel's dim.
+        game.OnGameSpecialUI?.SetActive(false);
         game.OnPauseUI?.SetActive(true);
         game.OnPauseConfigUI?.SetActive(false);
         SetPlaneDistance(game.OnGameUI, HiddenPlaneDistance);

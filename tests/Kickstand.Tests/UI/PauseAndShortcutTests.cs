@@ -20,6 +20,7 @@ public sealed class PauseAndShortcutTests
         Assert.Equal(GameStatus.PAUSED, game.status);
         Assert.True(game.OnPauseUI!.ActiveSelf);
         Assert.False(game.OnJoystickUI!.ActiveSelf);
+        Assert.False(game.OnGameSpecialUI!.ActiveSelf);
         Assert.True(game.OnGameUI!.GetComponent<Canvas>()!.PlaneDistance < 0);
 
         hud.PressKey(Key.Escape);
@@ -27,6 +28,7 @@ public sealed class PauseAndShortcutTests
         Assert.Equal(GameStatus.ONGOING, game.status);
         Assert.False(game.OnPauseUI.ActiveSelf);
         Assert.True(game.OnJoystickUI.ActiveSelf);
+        Assert.True(game.OnGameSpecialUI.ActiveSelf);
     }
 
     [Fact]
