@@ -103,6 +103,33 @@ public sealed class ShadowReach
         return true;
     }
 
+    /// <summary>The part of the frame the box covers as the screen sees it (all of it when the box reaches behind the camera).</summary>
+    public ScreenRectangle Covered(Bounds bounds)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3(
+                (corner & 1) == 0 ? bounds.Min.X : bounds.Max.X,
+                (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y,
+                (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1), _viewProjection);
+            if (clip.W <= 1e-4f)
+            {
+                return new ScreenRectangle(0, 0, _width, _height);
+            }
+            var pixel = new Vector2((clip.X / clip.W + 1) * 0.5f * _width, (clip.Y / clip.W + 1) * 0.5f * _height);
+            min = Vector2.Min(min, pixel);
+            max = Vector2.Max(max, pixel);
+        }
+        int x0 = Math.Clamp((int)MathF.Floor(min.X), 0, _width);
+        int y0 = Math.Clamp((int)MathF.Floor(min.Y), 0, _height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(max.X), 0, _width);
+        int y1 = Math.Clamp((int)MathF.Ceiling(max.Y), 0, _height);
+        return new ScreenRectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>
     /// The marked tiles as rectangles: runs along each row, a run merged with the same run in the row
     /// below. Empty when no shadow reaches the screen; null when it may fall <see cref="Everywhere"/>.

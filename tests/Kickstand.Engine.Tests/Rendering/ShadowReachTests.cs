@@ -83,6 +83,35 @@ public sealed class ShadowReachTests
         Assert.Null(reach.Rectangles());
     }
 
+    public static TheoryData<string, Bounds, float> Grounds => new()
+    {
+        // A ground and the share of the frame its rectangle covers at least and at most.
+        { "a piece ahead", new Bounds(new Vector3(-14, -0.1f, 66), new Vector3(14, 0, 78)), 0.3f },
+        { "the field around everything, reaching behind the camera", new Bounds(new Vector3(-600, -0.2f, -600), new Vector3(600, -0.1f, 600)), 1 },
+        { "a piece far beside the view", new Bounds(new Vector3(60, -0.1f, 66), new Vector3(88, 0, 78)), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grounds))]
+    public void A_ground_covers_the_part_of_the_frame_its_corners_span(string name, Bounds ground, float share)
+    {
+        var reach = new ShadowReach();
+        reach.Begin(Above.ViewProjection, Width, Height, Sun);
+
+        var covered = reach.Covered(ground);
+
+        float area = covered.Width * covered.Height / (float)(Width * Height);
+        Assert.True(share == 0 ? area == 0 : share == 1 ? area == 1 : area >= share && area < 1, $"{name}: {covered} covers {area:P0} of the frame");
+        for (int corner = 0; corner < 8 && share > 0 && share < 1; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? ground.Min.X : ground.Max.X, (corner & 2) == 0 ? ground.Min.Y : ground.Max.Y, (corner & 4) == 0 ? ground.Min.Z : ground.Max.Z);
+            var viewport = Above.WorldToViewport(p);
+            var pixel = new Vector2(Math.Clamp(viewport.X * Width, 0, Width), Math.Clamp(viewport.Y * Height, 0, Height));
+            Assert.InRange(pixel.X, covered.X - 1, covered.X + covered.Width + 1);
+            Assert.InRange(pixel.Y, covered.Y - 1, covered.Y + covered.Height + 1);
+        }
+    }
+
     public static TheoryData<string, int> FrameTilings => new()
     {
         // How many characters stand in a row across the view from above (none: no shadow on screen), and a

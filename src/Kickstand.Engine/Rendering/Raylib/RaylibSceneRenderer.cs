@@ -60,6 +60,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly DepthCompare _depthCompare = new();
     private readonly ShadowReach _reach = new();
     private readonly ConditionalWeakTable<Mesh, Bounds[]> _pieces = [];
+    private readonly List<ScreenRectangle> _touchedPatches = [];
+    private readonly List<ScreenRectangle> _touchedOpen = [];
     private readonly ParticleCrowding _crowding = new();
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
@@ -210,10 +212,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                     batch.Casters.Add(instance);
                 }
             }
-            else if (!batch.Wide && draw.Style.Blend == SurfaceBlend.Opaque)
+            else if (draw.Style.Blend == SurfaceBlend.Opaque)
             {
-                var size = draw.Mesh.Bounds.Transformed(draw.World).Size;
-                batch.Wide = MathF.Max(size.X, size.Z) >= MinPatchedWidth;
+                var bounds = draw.Mesh.Bounds.Transformed(draw.World);
+                batch.Wide |= MathF.Max(bounds.Size.X, bounds.Size.Z) >= MinPatchedWidth;
+                var covered = _reach.Covered(bounds);
+                batch.Covered = batch.Count == 1 ? covered : batch.Covered.Union(covered);
             }
             if (draw.Style.Blend != SurfaceBlend.Opaque)
             {
@@ -411,9 +415,23 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             return;
         }
         Rlgl.EnableScissorTest();
-        DrawLitBatch(batch, shadowed: true, patches);
-        DrawLitBatch(batch, shadowed: false, open);
+        DrawLitBatch(batch, shadowed: true, Touched(patches, batch.Covered, _touchedPatches));
+        DrawLitBatch(batch, shadowed: false, Touched(open, batch.Covered, _touchedOpen));
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The rectangles that share pixels with <paramref name="covered"/>: a ground covering part of the frame is drawn only in those.</summary>
+    private static List<ScreenRectangle> Touched(IReadOnlyList<ScreenRectangle> rectangles, ScreenRectangle covered, List<ScreenRectangle> into)
+    {
+        into.Clear();
+        foreach (var rectangle in rectangles)
+        {
+            if (rectangle.Overlaps(covered))
+            {
+                into.Add(rectangle);
+            }
+        }
+        return into;
     }
 
     private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
@@ -581,6 +599,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         /// <summary>An instance of this frame spans a patch's worth of ground or more.</summary>
         public bool Wide { get; set; }
+
+        /// <summary>The part of the frame this frame's instances cover, for those that cast nothing.</summary>
+        public ScreenRectangle Covered { get; set; }
 
         public float OutlineWidth { get; init; }
     }
