@@ -409,14 +409,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// </summary>
     private void DrawSplitReceiver(Batch batch, IReadOnlyList<ScreenRectangle> patches, IReadOnlyList<ScreenRectangle> open)
     {
-        if (patches.Count == 0)
+        var shadowed = Touched(patches, batch.Covered, _touchedPatches);
+        var plain = Touched(open, batch.Covered, _touchedOpen);
+        // A ground that lies wholly in shadow patches or wholly outside them is one draw.
+        if (shadowed.Count == 0 || plain.Count == 0)
         {
-            DrawLitBatch(batch, shadowed: false);
+            DrawLitBatch(batch, shadowed: shadowed.Count > 0);
             return;
         }
         Rlgl.EnableScissorTest();
-        DrawLitBatch(batch, shadowed: true, Touched(patches, batch.Covered, _touchedPatches));
-        DrawLitBatch(batch, shadowed: false, Touched(open, batch.Covered, _touchedOpen));
+        DrawLitBatch(batch, shadowed: true, shadowed);
+        DrawLitBatch(batch, shadowed: false, plain);
         Rlgl.DisableScissorTest();
     }
 
