@@ -90,7 +90,7 @@ public sealed class EnemyOutlines : Component
         {
             if (RimOf(collider.Entity) is { } outline && !next.Contains(outline))
             {
-                InsertByDistance(next, outline, from);
+                NearestFirst.Insert(next, outline, from, MostNear);
             }
         }
 
@@ -104,28 +104,6 @@ public sealed class EnemyOutlines : Component
         near.Clear();
         (_near, _nearNext) = (next, near);
         return changed;
-    }
-
-    /// <summary>Puts the rim among the nearest ones, nearest first, dropping whoever falls beyond <see cref="MostNear"/>.</summary>
-    private static void InsertByDistance(List<Outline> nearest, Outline outline, Vector3 from)
-    {
-        float distance = Vector3.DistanceSquared(from, outline.Transform.Position);
-        int at = nearest.Count;
-        while (at > 0 && Vector3.DistanceSquared(from, nearest[at - 1].Transform.Position) > distance)
-        {
-            at--;
-        }
-
-        if (at >= MostNear)
-        {
-            return;
-        }
-
-        nearest.Insert(at, outline);
-        if (nearest.Count > MostNear)
-        {
-            nearest.RemoveAt(MostNear);
-        }
     }
 
     /// <summary>Switches on the wanted rims and off the ones no longer wanted.</summary>

@@ -75,7 +75,7 @@ public sealed class EnemyShadows : Component
         {
             if (BodyOf(collider.Entity) is { } body && !nearest.Contains(body))
             {
-                InsertByDistance(nearest, body, from);
+                NearestFirst.Insert(nearest, body, from);
             }
         }
 
@@ -100,18 +100,6 @@ public sealed class EnemyShadows : Component
         }
 
         nearest.Clear();
-    }
-
-    private static void InsertByDistance(List<SkinnedMeshRenderer> nearest, SkinnedMeshRenderer body, Vector3 from)
-    {
-        float distance = Vector3.DistanceSquared(from, body.Transform.Position);
-        int at = nearest.Count;
-        while (at > 0 && Vector3.DistanceSquared(from, nearest[at - 1].Transform.Position) > distance)
-        {
-            at--;
-        }
-
-        nearest.Insert(at, body);
     }
 
     /// <summary>The body of the living enemy the entity belongs to; none for the dead or anything else.</summary>
