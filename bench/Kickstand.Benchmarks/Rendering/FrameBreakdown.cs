@@ -50,31 +50,11 @@ internal static class FrameBreakdown
     {
         string[] parts = ["simulation step", "render-list build", "3D draw", "overlay/HUD draw", "buffer swap", "whole frame"];
         var times = parts.Select(_ => new List<double>(TimedFrameBlocks.PartsFrames)).ToArray();
-        long drawStart = 0;
-        long listDone = 0;
-        long sceneDone = 0;
-        long overlaysDone = 0;
-        drawer.StageEnded = stage =>
-        {
-            GlFinish.Now();
-            long now = Stopwatch.GetTimestamp();
-            switch (stage)
-            {
-                case DrawStage.RenderList:
-                    listDone = now;
-                    break;
-                case DrawStage.Scene:
-                    sceneDone = now;
-                    break;
-                case DrawStage.Overlays:
-                    overlaysDone = now;
-                    break;
-            }
-        };
+        var marks = new DrawStageMarks(drawer);
         void Draw()
         {
             BeginDrawing();
-            drawStart = Stopwatch.GetTimestamp();
+            marks.Start();
             drawer.Draw(fight.World);
         }
 
@@ -91,16 +71,16 @@ internal static class FrameBreakdown
                 long end = Stopwatch.GetTimestamp();
                 FrameStats stats = fight.World.Stats;
                 times[0].Add((stats.LastWork - stats.Last(FramePhase.Draw)).TotalMilliseconds);
-                times[1].Add(Stopwatch.GetElapsedTime(drawStart, listDone).TotalMilliseconds);
-                times[2].Add(Stopwatch.GetElapsedTime(listDone, sceneDone).TotalMilliseconds);
-                times[3].Add(Stopwatch.GetElapsedTime(sceneDone, overlaysDone).TotalMilliseconds);
+                times[1].Add(marks.RenderListMilliseconds);
+                times[2].Add(marks.SceneMilliseconds);
+                times[3].Add(marks.OverlaysMilliseconds);
                 times[4].Add(Stopwatch.GetElapsedTime(ticked, end).TotalMilliseconds);
                 times[5].Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds);
             }
         }
         finally
         {
-            drawer.StageEnded = null;
+            marks.Dispose();
         }
 
         Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {TimedFrameBlocks.PartsFrames} frames, each part waited on until drawn): " +

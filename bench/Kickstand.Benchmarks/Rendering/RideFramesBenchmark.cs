@@ -138,52 +138,18 @@ public static class RideFramesBenchmark
             drawer.Draw(ride.World);
         }
 
-        var times = new List<double>(frames);
-        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        double mainThread = ThreadClock.Milliseconds();
-        for (int i = 0; i < frames; i++)
+        return TimedFrameBlocks.Block(frames, () =>
         {
-            long start = Stopwatch.GetTimestamp();
             ride.DrawStill(Draw);
             EndDrawing();
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
-
-        if (into is not null)
-        {
-            into.Frames.AddRange(times);
-            into.CpuPerFrame.Add((Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames);
-            into.MainThreadPerFrame.Add((ThreadClock.Milliseconds() - mainThread) / frames);
-        }
-
-        return TimedFrameBlocks.Median(times);
+        }, into);
     }
 
     private static void Parts(RideView ride, RenderedSceneDrawer drawer, Dictionary<Mesh, string> kinds)
     {
         string[] parts = ["render-list build", "3D draw", "overlay/HUD draw", "buffer swap"];
         var times = parts.Select(_ => new List<double>(PartsFrames)).ToArray();
-        long drawStart = 0;
-        long listDone = 0;
-        long sceneDone = 0;
-        long overlaysDone = 0;
-        drawer.StageEnded = stage =>
-        {
-            GlFinish.Now();
-            long now = Stopwatch.GetTimestamp();
-            switch (stage)
-            {
-                case DrawStage.RenderList:
-                    listDone = now;
-                    break;
-                case DrawStage.Scene:
-                    sceneDone = now;
-                    break;
-                case DrawStage.Overlays:
-                    overlaysDone = now;
-                    break;
-            }
-        };
+        var marks = new DrawStageMarks(drawer);
         try
         {
             for (int frame = 0; frame < PartsFrames; frame++)
@@ -191,22 +157,22 @@ public static class RideFramesBenchmark
                 ride.DrawStill(() =>
                 {
                     BeginDrawing();
-                    drawStart = Stopwatch.GetTimestamp();
+                    marks.Start();
                     drawer.Draw(ride.World);
                 });
                 long ticked = Stopwatch.GetTimestamp();
                 EndDrawing();
                 GlFinish.Now();
                 long end = Stopwatch.GetTimestamp();
-                times[0].Add(Stopwatch.GetElapsedTime(drawStart, listDone).TotalMilliseconds);
-                times[1].Add(Stopwatch.GetElapsedTime(listDone, sceneDone).TotalMilliseconds);
-                times[2].Add(Stopwatch.GetElapsedTime(sceneDone, overlaysDone).TotalMilliseconds);
+                times[0].Add(marks.RenderListMilliseconds);
+                times[1].Add(marks.SceneMilliseconds);
+                times[2].Add(marks.OverlaysMilliseconds);
                 times[3].Add(Stopwatch.GetElapsedTime(ticked, end).TotalMilliseconds);
             }
         }
         finally
         {
-            drawer.StageEnded = null;
+            marks.Dispose();
         }
 
         Console.WriteLine("parts (medians, each waited on until drawn): " +
