@@ -14,9 +14,10 @@ namespace Kickstand.Benchmarks.Rendering;
 /// </summary>
 internal sealed class RideView : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-    public const int Width = 1280;
-    public const int Height = 720;
+    /// <summary>The window and frame time of the fight benchmark, so the two views are drawn alike.</summary>
+    public const float FrameTime = FightView.FrameTime;
+    public const int Width = FightView.Width;
+    public const int Height = FightView.Height;
 
     private const int Level = 6;
 
