@@ -30,8 +30,17 @@ public static class Surroundings
 
     public const float SceneryTo = 420;
 
-    /// <summary>The scenery is merged into one mesh per stretch of this length and side, so the view culls most of it.</summary>
-    public const float ChunkLength = 40;
+    /// <summary>
+    /// The scenery is merged into one mesh per stretch of this length, side and band, so the view culls most of it:
+    /// the software renderer shades every vertex of a mesh it draws, seen or not, on the main thread.
+    /// </summary>
+    public const float ChunkLength = 20;
+
+    /// <summary>Where the near band of scenery (the one the riding camera sees at its edges) gives way to the far one.</summary>
+    public const float NearBandOuter = 32;
+
+    /// <summary>The stretch the scenery is scattered over at a time, as it always has been (a fixed seed places it).</summary>
+    private const float ScatterLength = 40;
 
     /// <summary>Square metres of field per tree, bush or rock.</summary>
     public const float SpacePerItem = 90;
@@ -72,16 +81,18 @@ public static class Surroundings
     {
         var random = new Random(2024);
         var chunks = new List<Mesh>();
-        int perChunk = (int)((SceneryOuter - SceneryInner) * ChunkLength / SpacePerItem);
-        for (float z = SceneryFrom; z < SceneryTo; z += ChunkLength)
+        int perStretch = (int)((SceneryOuter - SceneryInner) * ScatterLength / SpacePerItem);
+        for (float z = SceneryFrom; z < SceneryTo; z += ScatterLength)
         {
             foreach (float side in (float[])[-1, 1])
             {
-                var builder = new MeshBuilder();
-                for (int i = 0; i < perChunk; i++)
+                // Scattered over the whole stretch and side in one go, then split into chunks by where each item stands.
+                var builders = new MeshBuilder[(int)(ScatterLength / ChunkLength), 2];
+                for (int i = 0; i < perStretch; i++)
                 {
                     float across = SceneryInner + (random.NextSingle() * (SceneryOuter - SceneryInner));
-                    var position = new Vector3(side * across, 0, z + (random.NextSingle() * ChunkLength));
+                    float along = random.NextSingle() * ScatterLength;
+                    var position = new Vector3(side * across, 0, z + along);
                     float yaw = random.NextSingle() * 360;
                     float size = 0.8f + (random.NextSingle() * 0.6f);
                     Matrix4x4 place = Matrix4x4.CreateScale(size) * At(position, new Vector3(0, yaw, 0));
@@ -89,15 +100,22 @@ public static class Surroundings
                     Mesh item = pick < 0.55 ? MapKit.DecorationMesh(DecorationKind.Tree)
                         : pick < 0.85 ? MapKit.DecorationMesh(DecorationKind.Bush)
                         : MapKit.ObstacleMesh(ObstacleKind.Rock);
-                    if (builder.VertexCount + item.Positions.Length > Mesh.MaxVertices)
+                    int stretch = Math.Min((int)(along / ChunkLength), builders.GetLength(0) - 1);
+                    int band = across < NearBandOuter ? 0 : 1;
+                    MeshBuilder builder = builders[stretch, band] ??= new MeshBuilder();
+                    if (builder.VertexCount + item.Positions.Length <= Mesh.MaxVertices)
                     {
-                        break;
+                        builder.Add(item, place, Vector4.One);
                     }
-
-                    builder.Add(item, place, Vector4.One);
                 }
 
-                chunks.Add(builder.Build($"Scenery{chunks.Count + 1}"));
+                foreach (MeshBuilder? builder in builders)
+                {
+                    if (builder is not null)
+                    {
+                        chunks.Add(builder.Build($"Scenery{chunks.Count + 1}"));
+                    }
+                }
             }
         }
 
