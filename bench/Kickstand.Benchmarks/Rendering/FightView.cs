@@ -65,6 +65,9 @@ internal sealed class FightView : IDisposable
         tornado.locked = false;
         PlayerStats.Instance.enabledBikes[0] = tornado;
         GameController.Instance!.level = Level;
+        // Saved, as a player who has reached level 6 has it: the level scene's controller loads the save, and
+        // builds level 6's map only from it.
+        SystemSave.SavePlayerData();
         World.LoadSceneNow(SceneNames.Game);
         foreach (Entity placed in World.FindAllWithTag(Tags.Enemy))
         {
