@@ -27,7 +27,6 @@ internal sealed class FightView : IDisposable
     /// <summary>Projectiles in flight: the fighters' own shots, and top-up shots across the view when they are fewer.</summary>
     public const int Projectiles = 150;
 
-    private const int Level = 6;
     private const int EnemyHealth = 3000;
     private const int RiderHealth = 30000;
     private const float TopUpRange = 7f;
@@ -54,21 +53,12 @@ internal sealed class FightView : IDisposable
         Directory.CreateDirectory(_data);
         World = new World(randomSeed: seed);
         using WorldScope current = World.Enter();
-        GameStartup.Configure(World, _data, useAudioDevice: false);
-        World.Screen.Width = Width;
-        World.Screen.Height = Height;
-        var host = new HeadlessHost(World, FrameTime);
-        World.LoadSceneNow(SceneNames.Base);
-        host.Step();
-
-        BikeInfo tornado = PlayerStats.Instance!.fullBikeInventory[BikeIds.Bike3];
-        tornado.locked = false;
-        PlayerStats.Instance.enabledBikes[0] = tornado;
-        GameController.Instance!.level = Level;
-        // Saved, as a player who has reached level 6 has it: the level scene's controller loads the save, and
-        // builds level 6's map only from it.
-        SystemSave.SavePlayerData();
-        World.LoadSceneNow(SceneNames.Game);
+        HeadlessHost host = LevelSixStart.Open(World, _data, beforeLevel: () =>
+        {
+            BikeInfo tornado = PlayerStats.Instance!.fullBikeInventory[BikeIds.Bike3];
+            tornado.locked = false;
+            PlayerStats.Instance.enabledBikes[0] = tornado;
+        });
         foreach (Entity placed in World.FindAllWithTag(Tags.Enemy))
         {
             World.Destroy(placed);

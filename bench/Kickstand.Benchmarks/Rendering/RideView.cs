@@ -19,8 +19,6 @@ internal sealed class RideView : IDisposable
     public const int Width = FightView.Width;
     public const int Height = FightView.Height;
 
-    private const int Level = 6;
-
     private readonly string _data;
     private readonly AutoplayRun _run;
 
@@ -35,16 +33,7 @@ internal sealed class RideView : IDisposable
 
         World = new World(randomSeed: seed);
         using WorldScope current = World.Enter();
-        GameStartup.Configure(World, _data, useAudioDevice: false);
-        World.Screen.Width = Width;
-        World.Screen.Height = Height;
-        var host = new HeadlessHost(World, FrameTime);
-        World.LoadSceneNow(SceneNames.Base);
-        host.Step();
-        // Saved, as a player who has reached level 6 has it: the level scene's controller loads the save.
-        GameController.Instance!.level = Level;
-        SystemSave.SavePlayerData();
-        World.LoadSceneNow(SceneNames.Game);
+        LevelSixStart.Open(World, _data);
         var bot = new AutoplayBot();
         _run = new AutoplayRun(World, world => bot.Decide(world), levels: 1) { KeepFrames = false };
     }

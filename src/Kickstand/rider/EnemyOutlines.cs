@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
@@ -84,17 +83,7 @@ public sealed class EnemyOutlines : Component
         List<Collider> found = _found ??= [];
         List<Outline> near = _near ??= [];
         List<Outline> next = _nearNext ??= [];
-        Vector3 from = Transform.Position;
-        World.ExpectService<PhysicsSystem>()?.OverlapSphere(from, NearDistance, Layers.MaskOf(GameLayers.Enemy), found);
-        foreach (Collider collider in found)
-        {
-            if (RimOf(collider.Entity) is { } outline && !next.Contains(outline))
-            {
-                NearestFirst.Insert(next, outline, from, MostNear);
-            }
-        }
-
-        found.Clear();
+        NearestFirst.FindEnemies(World, Transform.Position, NearDistance, RimOf, found, next, MostNear);
         bool changed = next.Count != near.Count;
         foreach (Outline outline in next)
         {

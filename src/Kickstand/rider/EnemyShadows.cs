@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Physics;
@@ -69,17 +68,7 @@ public sealed class EnemyShadows : Component
         List<Collider> found = _found ??= [];
         List<SkinnedMeshRenderer> nearest = _nearest ??= [];
         List<SkinnedMeshRenderer> dimmed = _dimmed ??= [];
-        Vector3 from = Transform.Position;
-        World.ExpectService<PhysicsSystem>()?.OverlapSphere(from, Reach, Layers.MaskOf(GameLayers.Enemy), found);
-        foreach (Collider collider in found)
-        {
-            if (BodyOf(collider.Entity) is { } body && !nearest.Contains(body))
-            {
-                NearestFirst.Insert(nearest, body, from);
-            }
-        }
-
-        found.Clear();
+        NearestFirst.FindEnemies(World, Transform.Position, Reach, BodyOf, found, nearest);
         dimmed.RemoveAll(static body => body.IsDestroyed);
         for (int i = 0; i < nearest.Count; i++)
         {

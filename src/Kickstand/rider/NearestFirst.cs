@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kickstand.Engine;
+using Kickstand.Engine.Physics;
+using Kickstand.Names;
 
 namespace Kickstand.Rider;
 
@@ -28,5 +30,25 @@ internal static class NearestFirst
         {
             nearest.RemoveAt(most);
         }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="nearest"/> with what <paramref name="pick"/> finds on the enemies' colliders within
+    /// <paramref name="reach"/> of <paramref name="from"/>, each once, nearest first and at most <paramref name="most"/>.
+    /// <paramref name="found"/> is the caller's scratch list for the physics' answer, left empty.
+    /// </summary>
+    public static void FindEnemies<T>(World world, Vector3 from, float reach, Func<Entity, T?> pick, List<Collider> found, List<T> nearest, int most = int.MaxValue)
+        where T : Component
+    {
+        world.ExpectService<PhysicsSystem>()?.OverlapSphere(from, reach, Layers.MaskOf(GameLayers.Enemy), found);
+        foreach (Collider collider in found)
+        {
+            if (pick(collider.Entity) is { } item && !nearest.Contains(item))
+            {
+                Insert(nearest, item, from, most);
+            }
+        }
+
+        found.Clear();
     }
 }
