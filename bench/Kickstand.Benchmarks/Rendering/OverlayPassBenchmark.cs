@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Kickstand.Desktop;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
@@ -24,27 +23,12 @@ public static class OverlayPassBenchmark
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int characters = 30;
-        int rounds = TimedFrameBlocks.Rounds;
-        string? shot = null;
-        for (int i = 0; i < args.Count; i++)
+        if (PassArguments.Parse("overlay-pass", args) is not { } arguments)
         {
-            switch (args[i])
-            {
-                case "--rounds" when i + 1 < args.Count:
-                    rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
-                    break;
-                case { } number when int.TryParse(number, CultureInfo.InvariantCulture, out int n) && n > 1:
-                    characters = n;
-                    break;
-                case { } path when !path.StartsWith("--", StringComparison.Ordinal):
-                    shot = path;
-                    break;
-                default:
-                    Console.Error.WriteLine($"overlay-pass: unknown argument '{args[i]}'");
-                    return 2;
-            }
+            return 2;
         }
+
+        (int characters, int rounds, string? shot) = (arguments.Characters, arguments.Rounds, arguments.Path);
 
         using FightView fight = FightView.Start(characters);
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);

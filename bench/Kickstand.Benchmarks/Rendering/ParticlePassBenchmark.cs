@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Kickstand.Desktop;
 using Kickstand.Engine;
@@ -25,27 +24,12 @@ public static class ParticlePassBenchmark
 
     public static int Run(IReadOnlyList<string> args)
     {
-        int characters = 30;
-        int rounds = TimedFrameBlocks.Rounds;
-        string? shots = null;
-        for (int i = 0; i < args.Count; i++)
+        if (PassArguments.Parse("particle-pass", args) is not { } arguments)
         {
-            switch (args[i])
-            {
-                case "--rounds" when i + 1 < args.Count:
-                    rounds = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
-                    break;
-                case { } number when int.TryParse(number, CultureInfo.InvariantCulture, out int n) && n > 1:
-                    characters = n;
-                    break;
-                case { } folder when !folder.StartsWith("--", StringComparison.Ordinal):
-                    shots = folder;
-                    break;
-                default:
-                    Console.Error.WriteLine($"particle-pass: unknown argument '{args[i]}'");
-                    return 2;
-            }
+            return 2;
         }
+
+        (int characters, int rounds, string? shots) = (arguments.Characters, arguments.Rounds, arguments.Path);
 
         var (recorded, camera, lighting) = Record(characters);
         recorded.Sort((a, b) => a.Pixels.CompareTo(b.Pixels));
