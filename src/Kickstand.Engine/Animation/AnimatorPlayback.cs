@@ -365,35 +365,19 @@ internal sealed class AnimatorPlayback
 
         public void Write(Vector4 v)
         {
-            // A pose held from one frame to the next is not written again: an unchanged write would still mark
-            // the bone and everything under it moved (world matrices, colliders, cached boxes).
+            // A pose held from one frame to the next leaves the bone unmarked: the transform ignores a write of
+            // the value it already holds.
             var t = _target.Transform;
             switch (Track.Property)
             {
                 case AnimatedProperty.LocalPosition:
-                    var position = new Vector3(v.X, v.Y, v.Z);
-                    if (t.LocalPosition != position)
-                    {
-                        t.LocalPosition = position;
-                    }
-
+                    t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
                     break;
                 case AnimatedProperty.LocalEulerAngles:
-                    // Compared as the transform keeps it (normalised), written as before.
-                    var rotation = EulerMath.FromEulerDegrees(v.X, v.Y, v.Z);
-                    if (t.LocalRotation != Quaternion.Normalize(rotation))
-                    {
-                        t.LocalRotation = rotation;
-                    }
-
+                    t.LocalRotation = EulerMath.FromEulerDegrees(v.X, v.Y, v.Z);
                     break;
                 case AnimatedProperty.LocalScale:
-                    var scale = new Vector3(v.X, v.Y, v.Z);
-                    if (t.LocalScale != scale)
-                    {
-                        t.LocalScale = scale;
-                    }
-
+                    t.LocalScale = new Vector3(v.X, v.Y, v.Z);
                     break;
                 case AnimatedProperty.Color:
                     _graphic!.Color = new Color(v.X, v.Y, v.Z, v.W);

@@ -44,6 +44,13 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Writing the pose it already holds (an aim that has arrived, a panel already facing the camera) is no
+            // move: nothing below is marked moved, and the cached world matrices stay.
+            if (value == _localPosition)
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkDirty();
         }
@@ -54,7 +61,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == _localRotation)
+            {
+                return;
+            }
+
+            _localRotation = normalized;
             MarkDirty();
         }
     }
@@ -64,6 +77,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value == _localScale)
+            {
+                return;
+            }
+
             _localScale = value;
             MarkDirty();
         }

@@ -19,19 +19,23 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
         point.X >= Min.X && point.Y >= Min.Y && point.Z >= Min.Z &&
         point.X <= Max.X && point.Y <= Max.Y && point.Z <= Max.Z;
 
-    /// <summary>The box around this box's eight corners after a transform.</summary>
+    /// <summary>The box around this box's eight corners after an affine transform. Each axis of the result is a sum
+    /// of one term per axis of this box, so its least and greatest are the sums of each term's least and greatest:
+    /// three products per axis instead of eight corners transformed.</summary>
     public Bounds Transformed(Matrix4x4 transform)
     {
-        var first = Vector3.Transform(Min, transform);
-        var result = new Bounds(first, first);
-        for (int corner = 1; corner < 8; corner++)
-        {
-            var local = new Vector3(
-                (corner & 1) == 0 ? Min.X : Max.X,
-                (corner & 2) == 0 ? Min.Y : Max.Y,
-                (corner & 4) == 0 ? Min.Z : Max.Z);
-            result = result.Encapsulate(Vector3.Transform(local, transform));
-        }
-        return result;
+        var x = new Vector3(transform.M11, transform.M12, transform.M13);
+        var y = new Vector3(transform.M21, transform.M22, transform.M23);
+        var z = new Vector3(transform.M31, transform.M32, transform.M33);
+        var xLow = x * Min.X;
+        var xHigh = x * Max.X;
+        var yLow = y * Min.Y;
+        var yHigh = y * Max.Y;
+        var zLow = z * Min.Z;
+        var zHigh = z * Max.Z;
+        var translation = transform.Translation;
+        return new Bounds(
+            Vector3.Min(xLow, xHigh) + Vector3.Min(yLow, yHigh) + Vector3.Min(zLow, zHigh) + translation,
+            Vector3.Max(xLow, xHigh) + Vector3.Max(yLow, yHigh) + Vector3.Max(zLow, zHigh) + translation);
     }
 }

@@ -14,6 +14,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     public List<SkinPart> Parts { get; set; } = [];
 
+    // Which parts, and the sum of their bones' versions (each only grows), the cached box was made for.
+    [NotCopied]
+    private (List<SkinPart> Parts, int Count, int Poses)? _boundsFor;
+
+    [NotCopied]
+    private Bounds _bounds;
+
     public List<SkinPart> LowDetailParts { get; set; } = [];
 
     /// <summary>Whether the body goes through the shadow map near the camera's focus. Off, it throws the round shadow there
@@ -23,6 +30,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>From this far from the camera on (to the renderer's own entity) the low-detail parts draw.</summary>
     public float LowDetailDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>The box round the full parts, worked out again only when a bone has moved since: a crowd standing
+    /// still is asked for it twice a frame per body (in view, and its round shadow).</summary>
     public override Bounds Bounds
     {
         get
@@ -31,11 +40,22 @@ public sealed class SkinnedMeshRenderer : Renderer
             {
                 return new Bounds(Transform.Position, Transform.Position);
             }
+            int poses = 0;
+            for (int i = 0; i < Parts.Count; i++)
+            {
+                poses += Parts[i].Bone.Version;
+            }
+            if (_boundsFor is { } cached && cached.Parts == Parts && cached.Count == Parts.Count && cached.Poses == poses)
+            {
+                return _bounds;
+            }
             var bounds = Parts[0].Mesh.Bounds.Transformed(Parts[0].World);
             for (int i = 1; i < Parts.Count; i++)
             {
                 bounds = bounds.Encapsulate(Parts[i].Mesh.Bounds.Transformed(Parts[i].World));
             }
+            _bounds = bounds;
+            _boundsFor = (Parts, Parts.Count, poses);
             return bounds;
         }
     }

@@ -165,7 +165,7 @@ public sealed partial class UiSystem : IWorldSystem
 
     private static void LayoutChildren(Transform parent, UiRect parentRect)
     {
-        if (parent.Entity.GetComponent<GridLayout>() is { Enabled: true } grid)
+        if (GridOf(parent.Entity) is { Enabled: true } grid)
         {
             grid.Arrange(parentRect);
         }
@@ -180,7 +180,7 @@ public sealed partial class UiSystem : IWorldSystem
                 continue;
             }
 
-            if (entity.GetComponent<RectTransform>() is { } rt)
+            if (RectOf(entity) is { } rt)
             {
                 rt.Place(parentRect);
                 LayoutChildren(child, rt.Rect);
@@ -192,6 +192,36 @@ public sealed partial class UiSystem : IWorldSystem
                 LayoutChildren(child, parentRect with { X = parentRect.X - p.X, Y = parentRect.Y - p.Y });
             }
         }
+    }
+
+    // The layout visits every element of every canvas twice a frame: these scans test the sealed types directly,
+    // far cheaper than the generic component lookup's cast for each component.
+    private static RectTransform? RectOf(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RectTransform { IsDestroyed: false } rt)
+            {
+                return rt;
+            }
+        }
+
+        return null;
+    }
+
+    private static GridLayout? GridOf(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is GridLayout { IsDestroyed: false } grid)
+            {
+                return grid;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The groups to draw, back to front; each one's root canvas and depth are found once, not at every

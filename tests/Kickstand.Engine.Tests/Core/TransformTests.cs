@@ -63,4 +63,48 @@ public class TransformTests
         parent.Transform.Position = new Vector3(5, 0, 0);
         Assert.Equal(new Vector3(5, 0, 2), child.Transform.Position);
     }
+
+    public static TheoryData<string, bool> Writes => new()
+    {
+        { "position", false },
+        { "position", true },
+        { "rotation", false },
+        { "rotation", true },
+        { "scale", false },
+        { "scale", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void Writing_the_held_pose_marks_nothing_moved_and_a_new_one_moves_the_children(string property, bool changed)
+    {
+        var parent = new Entity("P");
+        var child = new Entity("C");
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        parent.Transform.LocalRotation = turn;
+        parent.Transform.LocalScale = new Vector3(2);
+        Vector3 before = child.Transform.Position;
+        int parentVersion = parent.Transform.Version, childVersion = child.Transform.Version;
+
+        switch (property)
+        {
+            case "position":
+                parent.Transform.LocalPosition = changed ? new Vector3(3, 0, 0) : new Vector3(1, 0, 0);
+                break;
+            case "rotation":
+                // An unnormalised write of the same turn is the same rotation once the transform keeps it.
+                parent.Transform.LocalRotation = changed ? Quaternion.Identity : turn * 2;
+                break;
+            case "scale":
+                parent.Transform.LocalScale = changed ? new Vector3(1) : new Vector3(2);
+                break;
+        }
+
+        Assert.Equal(changed, parent.Transform.Version != parentVersion);
+        Assert.Equal(changed, child.Transform.Version != childVersion);
+        Assert.Equal(changed, Vector3.Distance(before, child.Transform.Position) > 1e-4f);
+    }
 }

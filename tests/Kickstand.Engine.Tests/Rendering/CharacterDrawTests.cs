@@ -98,4 +98,40 @@ public sealed class CharacterDrawTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEmpty(list.Outlines);
     }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("the owner moves")]
+    [InlineData("a bone turns")]
+    [InlineData("a piece is added")]
+    [InlineData("the pieces are replaced")]
+    public void The_body_box_read_again_follows_every_change_since(string change)
+    {
+        var (host, skin, _) = Character(10);
+        var owner = skin.Entity.Transform.Parent!;
+        var elbow = host.World.CreateEntity("Elbow", owner);
+        elbow.Transform.LocalPosition = new Vector3(0, 1, 0);
+        skin.AddPart(elbow.Transform, Leg, Matrix4x4.CreateTranslation(0, 1, 0));
+        _ = skin.Bounds;
+
+        switch (change)
+        {
+            case "the owner moves":
+                owner.Position = new Vector3(5, 0, 0);
+                break;
+            case "a bone turns":
+                elbow.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+                break;
+            case "a piece is added":
+                skin.AddPart(elbow.Transform, Plain, Matrix4x4.CreateTranslation(0, 4, 0));
+                break;
+            case "the pieces are replaced":
+                skin.Parts = [new SkinPart(owner, Arm, Matrix4x4.CreateTranslation(0, 0, 7))];
+                break;
+        }
+
+        var expected = skin.Parts.Skip(1).Aggregate(skin.Parts[0].Mesh.Bounds.Transformed(skin.Parts[0].World),
+            (box, part) => box.Encapsulate(part.Mesh.Bounds.Transformed(part.World)));
+        Assert.Equal(expected, skin.Bounds);
+    }
 }
