@@ -95,24 +95,27 @@ public sealed class MeshBuilder
     public MeshBuilder AddCylinder(float radius, float height, int segments, Matrix4x4 transform, Vector4 color) =>
         AddFrustum(radius, radius, height, segments, transform, color);
 
-    /// <summary>A sphere stretched along y into a capsule of total height <paramref name="height"/>.</summary>
-    public MeshBuilder AddCapsule(float radius, float height, int segments, Matrix4x4 transform, Vector4 color)
+    /// <summary>
+    /// A sphere stretched along y into a capsule of total height <paramref name="height"/>, its ends rounded by
+    /// <paramref name="rings"/> rows of quads pole to pole (by default as many as it has around, made even).
+    /// </summary>
+    public MeshBuilder AddCapsule(float radius, float height, int segments, Matrix4x4 transform, Vector4 color, int? rings = null)
     {
         float straight = MathF.Max(0, height / 2 - radius);
-        int rings = Math.Max(2, segments / 2) * 2;
+        int rowsAround = rings is { } given ? Math.Max(1, given / 2) * 2 : Math.Max(2, segments / 2) * 2;
         int slices = Math.Max(segments, 3);
         var rows = new List<(float Theta, float Offset)>();
-        for (int j = 0; j <= rings; j++)
+        for (int j = 0; j <= rowsAround; j++)
         {
-            float theta = MathF.PI * j / rings;
-            if (j == rings / 2 && straight > 0)
+            float theta = MathF.PI * j / rowsAround;
+            if (j == rowsAround / 2 && straight > 0)
             {
                 rows.Add((theta, straight));
                 rows.Add((theta, -straight));
             }
             else
             {
-                rows.Add((theta, j < rings / 2 ? straight : -straight));
+                rows.Add((theta, j < rowsAround / 2 ? straight : -straight));
             }
         }
         AddLatitudeRows(radius, rows, slices, transform, color);
@@ -199,6 +202,8 @@ public sealed class MeshBuilder
         _indices.Add((ushort)c);
     }
 
+    private static bool IsPole(float theta) => MathF.Abs(MathF.Sin(theta)) < 1e-4f;
+
     private void AddLatitudeRows(float radius, List<(float Theta, float Offset)> rows, int slices, Matrix4x4 transform, Vector4 color)
     {
         int start = Reserve(rows.Count * (slices + 1));
@@ -214,11 +219,20 @@ public sealed class MeshBuilder
         }
         for (int j = 0; j < rows.Count - 1; j++)
         {
+            // Next to a pole a row's quads close into single triangles: their other half would have no area.
+            bool poleAbove = IsPole(rows[j].Theta);
+            bool poleBelow = IsPole(rows[j + 1].Theta);
             for (int i = 0; i < slices; i++)
             {
                 int a = start + j * (slices + 1) + i, d = a + 1, b = a + slices + 1, c = b + 1;
-                AddTriangle(a, c, b, transform);
-                AddTriangle(a, d, c, transform);
+                if (!poleBelow)
+                {
+                    AddTriangle(a, c, b, transform);
+                }
+                if (!poleAbove)
+                {
+                    AddTriangle(a, d, c, transform);
+                }
             }
         }
     }

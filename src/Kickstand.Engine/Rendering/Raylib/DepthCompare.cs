@@ -1,13 +1,11 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kickstand.Engine.Rendering.Raylib;
 
 /// <summary>
 /// Turns a depth texture into one the GPU compares and filters itself: a shadow sampler then gives the
-/// lit share of the 2 × 2 texels around a point in one lookup. raylib sets no compare mode, so the call
-/// goes to the GL entry point raylib loaded (its Linux library exports it), or else to the platform's own
-/// GL library, where glTexParameteri has been since GL 1.0. Made with the window's GL context current.
+/// lit share of the 2 × 2 texels around a point in one lookup. raylib sets no compare mode, so the call goes
+/// straight to glTexParameteri, there since GL 1.0. Made with the window's GL context current.
 /// </summary>
 internal sealed unsafe class DepthCompare
 {
@@ -20,7 +18,8 @@ internal sealed unsafe class DepthCompare
     private const int MagFilter = 0x2800;
     private const int Linear = 0x2601;
 
-    private readonly delegate* unmanaged<int, int, int, void> _texParameteri = Find();
+    private readonly delegate* unmanaged<int, int, int, void> _texParameteri =
+        (delegate* unmanaged<int, int, int, void>)GlEntryPoints.Find("glTexParameteri");
 
     /// <summary>False where no GL entry point was found: the shader then compares the texels itself.</summary>
     public bool Available => _texParameteri != null;
@@ -39,27 +38,4 @@ internal sealed unsafe class DepthCompare
         _texParameteri(Texture2D, CompareFunc, LessOrEqual);
         Rlgl.DisableTexture();
     }
-
-    private static delegate* unmanaged<int, int, int, void> Find()
-    {
-        if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var raylib)
-            && NativeLibrary.TryGetExport(raylib, "glad_glTexParameteri", out var slot)
-            && *(nint*)slot != 0)
-        {
-            return (delegate* unmanaged<int, int, int, void>)*(nint*)slot;
-        }
-        foreach (var name in PlatformLibraries())
-        {
-            if (NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, "glTexParameteri", out var entry))
-            {
-                return (delegate* unmanaged<int, int, int, void>)entry;
-            }
-        }
-        return null;
-    }
-
-    private static string[] PlatformLibraries() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libOpenGL.so.0"];
 }

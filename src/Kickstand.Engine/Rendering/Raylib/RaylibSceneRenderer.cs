@@ -63,6 +63,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<ScreenRectangle> _touchedPatches = [];
     private readonly List<ScreenRectangle> _touchedOpen = [];
     private readonly ParticleCrowding _crowding = new();
+    private readonly DrawingHandOff _handOff = new();
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
 
@@ -117,8 +118,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var viewProj = Matrix4x4.Transpose(camera.ViewProjection);
         SetLitUniforms(list.Lighting, camera, viewProj, lightViewProj);
         var open = _reach.Unshadowed();
-        foreach (var batch in _opaque)
+        for (int drawn = 0; drawn < _opaque.Count; drawn++)
         {
+            var batch = _opaque[drawn];
+            // The opaque pass, the longest to submit, is handed over in parts to be filled while the rest is submitted.
+            if (DrawingHandOff.AfterPart(drawn, _opaque.Count))
+            {
+                _handOff.Now();
+            }
             // Ground and other receivers that cast nothing look the sun up only where a shadow can fall, and
             // are drawn plainly everywhere else: each of their pixels once. Everything else looks it up wherever it is drawn.
             if (patches is not null && open is not null && IsPatchedReceiver(batch))
@@ -130,6 +137,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 DrawLitBatch(batch, shadowed: true);
             }
         }
+        _handOff.Now();
         DrawBlobShadows(list.Lighting, viewProj);
 
         if (_outlines.Count > 0)
@@ -173,6 +181,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
         _meshes.EndFrame();
+        // The scene is filled while the overlays are submitted.
+        _handOff.Now();
     }
 
     private void Collect(RenderList list, Vector3 cameraPosition, ShadowFrustum shadow)

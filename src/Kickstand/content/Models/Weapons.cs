@@ -109,7 +109,8 @@ public static class Weapons
             if (!BulletMeshes.TryGetValue((length, enemy), out var mesh))
             {
                 mesh = new MeshBuilder()
-                    .AddCapsule(0.05f, length, 6, At(Vector3.Zero, new Vector3(90, 0, 0)), V(enemy ? Palette.EnemyBullet : Palette.Bullet))
+                    // A tracer a few pixels wide: pointed ends look as round as rounded ones, for a third of the triangles.
+                    .AddCapsule(0.05f, length, 6, At(Vector3.Zero, new Vector3(90, 0, 0)), V(enemy ? Palette.EnemyBullet : Palette.Bullet), rings: 2)
                     .Build("Bullet");
                 BulletMeshes[(length, enemy)] = mesh;
             }

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Kickstand.Engine.Rendering;
+
+namespace Kickstand.Engine.Tests.Rendering;
+
+public sealed class MeshBuilderTests
+{
+    public static TheoryData<string, Mesh> RoundShapes => new()
+    {
+        { "a sphere", new MeshBuilder().AddSphere(1, 4, 6, Matrix4x4.Identity, Vector4.One).Build("Sphere") },
+        { "a capsule", new MeshBuilder().AddCapsule(0.3f, 2, 8, Matrix4x4.Identity, Vector4.One).Build("Capsule") },
+        { "a tracer with pointed ends", new MeshBuilder().AddCapsule(0.05f, 0.3f, 6, Matrix4x4.Identity, Vector4.One, rings: 2).Build("Tracer") },
+        { "a mirrored capsule", new MeshBuilder().AddCapsule(0.3f, 2, 6, Matrix4x4.CreateScale(-1, 1, 1), Vector4.One).Build("Mirrored") },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundShapes))]
+    public void Round_shapes_are_closed_shells_of_triangles_with_area(string name, Mesh mesh)
+    {
+        var edges = new Dictionary<(Vector3 From, Vector3 To), int>();
+        for (int t = 0; t < mesh.TriangleCount; t++)
+        {
+            var corners = Enumerable.Range(t * 3, 3).Select(i => Rounded(mesh.Positions[mesh.Indices[i]])).ToArray();
+            float area = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).Length() / 2;
+            Assert.True(area > 1e-6f, $"{name}: triangle {t} has no area");
+            for (int k = 0; k < 3; k++)
+            {
+                var edge = (corners[k], corners[(k + 1) % 3]);
+                edges[edge] = edges.GetValueOrDefault(edge) + 1;
+            }
+        }
+
+        // Closed and wound one way: every edge is walked once each way, by the two triangles that share it.
+        foreach (var ((from, to), count) in edges)
+        {
+            Assert.True(count == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{name}: edge {from} → {to} walked {count} times, back {edges.GetValueOrDefault((to, from))}");
+        }
+    }
+
+    /// <summary>Seam and pole vertices repeat a position: edges are matched by where they run (adding 0 turns −0 into 0).</summary>
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
+}
