@@ -50,7 +50,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Batch _particlesBlended = new();
     private readonly Batch _particlesAdditive = new();
     private readonly Batch _blobShadows = new();
-    private readonly Mesh _billboard;
+    private readonly QuadBuffer _quads;
     /// <summary>The lit programs by kind of draw: index 1 looks shadows up, index 2 is textured.</summary>
     private readonly ShaderProgram[] _lit = new ShaderProgram[4];
     private readonly ShaderProgram _depth;
@@ -80,9 +80,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
         _blob = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.BlobFragment);
-        _billboard = new MeshBuilder()
+        _quads = new QuadBuffer(new MeshBuilder()
             .AddQuad(Vector2.One, Matrix4x4.CreateRotationX(MathF.PI / 2), MeshBuilder.White)
-            .Build("Billboard");
+            .Build("Billboard"));
     }
 
     /// <summary>
@@ -169,9 +169,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         _particle.SetMatrix("viewProj", viewProj);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-        Issue(_particle, _particlesBlended, _billboard);
+        DrawQuads(_particle, _particlesBlended);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-        Issue(_particle, _particlesAdditive, _billboard);
+        DrawQuads(_particle, _particlesAdditive);
 
         InstanceBuffer.Unbind();
         Rlgl.DisableShader();
@@ -285,7 +285,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>
     /// Puts every batch's instances into this frame's one buffer: the opaque ones near-to-far, so what stands in
     /// front (bodies, walls) fills its pixels before the ground and the field behind it, whose hidden pixels the
-    /// depth test then rejects before they are shaded; the see-through ones far-to-near.
+    /// depth test then rejects before they are shaded; the see-through ones far-to-near. The round shadows and the
+    /// particles go into the frame's quad buffer instead.
     /// </summary>
     private void UploadInstances()
     {
@@ -303,10 +304,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         {
             batch.Casters.Start = _instances.Append(batch.Casters.Instances.AsSpan(0, batch.Casters.Count));
         }
-        _blobShadows.Start = _instances.Append(_blobShadows.Instances.AsSpan(0, _blobShadows.Count));
-        _particlesBlended.Start = _instances.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
-        _particlesAdditive.Start = _instances.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
         _instances.Upload();
+        _quads.Clear();
+        _blobShadows.Start = _quads.Append(_blobShadows.Instances.AsSpan(0, _blobShadows.Count));
+        _particlesBlended.Start = _quads.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
+        _particlesAdditive.Start = _quads.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
+        _quads.Upload();
     }
 
     /// <summary>
@@ -352,7 +355,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Multiplied);
-        Issue(_blob, _blobShadows, _billboard);
+        DrawQuads(_blob, _blobShadows);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -499,6 +502,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         LastDrawCalls++;
     }
 
+    /// <summary>Draws a run of camera-facing quads from the frame's quad buffer.</summary>
+    private void DrawQuads(ShaderProgram program, InstanceRun run) => LastDrawCalls += _quads.Draw(program, run.Start, run.Count);
+
     private void EnsureShadowMap(int size)
     {
         if (_shadowMapSize == size)
@@ -556,6 +562,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _instances.Dispose();
+        _quads.Dispose();
         foreach (var texture in _textures.Values)
         {
             UnloadTexture(texture);

@@ -180,20 +180,20 @@ internal static class ShaderSources
         void main() { finalColor = fragColor; }
         """;
 
-    public const string ParticleVertex = $$"""
+    /// <summary>Particles and round shadows: quads already placed in the world, a colour per corner (see <see cref="QuadBuffer"/>).</summary>
+    public const string ParticleVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        layout(location = 8) in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 viewProj;
         out vec2 fragUv;
         out vec4 fragColor;
         void main()
         {
-            {{UnpackInstance}}
             fragUv = vertexTexCoord;
-            fragColor = tint;
-            gl_Position = viewProj * (m * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
         }
         """;
 
