@@ -8,6 +8,7 @@ using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.Rider;
+using Kickstand.Weapons;
 
 namespace Kickstand.Benchmarks.Rendering;
 
@@ -17,6 +18,8 @@ namespace Kickstand.Benchmarks.Rendering;
 /// at it, everyone's health bar and damage numbers, hits, muzzle flashes, the tornado fired again as soon as it
 /// ends, and projectiles topped up to <see cref="Projectiles"/> in flight. Nobody dies: whoever falls under a third
 /// of their health is healed between frames. Deterministic: a fixed seed, a fixed frame time, fixed shots.
+/// Started without firing, the same crowd stands and aims at the bike but nobody shoots: what the bodies, their bars
+/// and their aiming cost apart from the fight's shots, hits, numbers and flashes.
 /// </summary>
 internal sealed class FightView : IDisposable
 {
@@ -44,11 +47,15 @@ internal sealed class FightView : IDisposable
 
     /// <summary>Every projectile of the fight, flying or not: the magazines are filled when the weapons are made.</summary>
     private readonly List<AmmoController> _projectiles = [];
+
+    /// <summary>Every character's weapon, kept empty-handed when nobody fires.</summary>
+    private readonly List<GunController> _guns = [];
     private int _frame;
     private int _nextTopUp;
 
-    private FightView(int characters, int seed)
+    private FightView(int characters, int seed, bool firing)
     {
+        Firing = firing;
         _data = Path.Combine(Path.GetTempPath(), "kickstand-level-view-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_data);
         World = new World(randomSeed: seed);
@@ -84,6 +91,11 @@ internal sealed class FightView : IDisposable
             _projectiles.AddRange(root.GetComponentsInChildren<AmmoController>(includeInactive: true));
         }
 
+        foreach (Entity root in World.ActiveScene.Roots)
+        {
+            _guns.AddRange(root.GetComponentsInChildren<GunController>(includeInactive: true));
+        }
+
         Characters = characters;
         BodyMeshes = [.. World.FindComponents<SkinnedMeshRenderer>().SelectMany(s => s.Parts.Concat(s.LowDetailParts)).Select(p => p.Mesh)];
     }
@@ -93,10 +105,16 @@ internal sealed class FightView : IDisposable
     /// <summary>The rider and the enemies.</summary>
     public int Characters { get; }
 
+    /// <summary>Whether anyone shoots: false for the crowd that only stands and aims.</summary>
+    public bool Firing { get; }
+
+    /// <summary>How the benchmarks' lines name this fight.</summary>
+    public string Label => Firing ? $"{Characters} characters" : $"{Characters} characters standing";
+
     /// <summary>Every mesh the characters' bodies draw, at any level of detail.</summary>
     public HashSet<Mesh> BodyMeshes { get; }
 
-    public static FightView Start(int characters, int seed = 22) => new(characters, seed);
+    public static FightView Start(int characters, int seed = 22, bool firing = true) => new(characters, seed, firing);
 
     /// <summary>One frame of the game, drawn by <paramref name="draw"/> in its draw phase.</summary>
     public void Tick(Action draw) => World.Tick(FrameTime, draw);
@@ -105,6 +123,17 @@ internal sealed class FightView : IDisposable
     public void KeepGoing()
     {
         using WorldScope current = World.Enter();
+        if (!Firing)
+        {
+            // A weapon that knows no ammunition fires nothing; a magazine made since would give it one again.
+            foreach (GunController gun in _guns)
+            {
+                gun._ammoId = null;
+            }
+
+            return;
+        }
+
         foreach (HealthController health in _healths)
         {
             if (health._health < health._initialHealth / 3)

@@ -83,7 +83,7 @@ internal static class FrameBreakdown
             marks.Dispose();
         }
 
-        Console.WriteLine($"{fight.Characters} characters, breakdown (medians of {TimedFrameBlocks.PartsFrames} frames, each part waited on until drawn): " +
+        Console.WriteLine($"{fight.Label}, breakdown (medians of {TimedFrameBlocks.PartsFrames} frames, each part waited on until drawn): " +
             string.Join(", ", parts.Zip(times, (part, t) => $"{part} {TimedFrameBlocks.Median(t):F2} ms")));
         RenderList list = drawer.LastList;
         int meshes = list.Meshes.Select(d => d.Mesh).Distinct().Count();
@@ -94,10 +94,10 @@ internal static class FrameBreakdown
             .Select(g => $"{g.Count()} at {g.Key} ({g.Min(s => Vector3.Distance(s.Transform.Position, list.Camera.Position)):F0}–{g.Max(s => Vector3.Distance(s.Transform.Position, list.Camera.Position)):F0} m from the camera)");
         int bars = fight.World.FindComponents<HealthController>().Count(h => h._healthBarObj is not null);
         int numbers = fight.World.FindComponents<DamageTextController>().Count;
-        Console.WriteLine($"{fight.Characters} characters, counts: {list.Meshes.Count} mesh instances of {meshes} meshes, {list.Outlines.Count} outlines, {list.Particles.Count} particles, " +
+        Console.WriteLine($"{fight.Label}, counts: {list.Meshes.Count} mesh instances of {meshes} meshes, {list.Outlines.Count} outlines, {list.Particles.Count} particles, " +
             $"{drawer.LastDrawCalls} instanced draw calls; {fight.CharactersOnScreen()} of {fight.Characters} characters on screen, " +
             $"{fight.ProjectilesInFlight()} projectiles in flight, {bars} health bars, {numbers} damage numbers showing, special {(fight.SpecialShowing ? "showing" : "not showing")}");
-        Console.WriteLine($"{fight.Characters} characters, triangles: {triangles} drawn lit, {bodyTriangles} of them the characters' bodies, " +
+        Console.WriteLine($"{fight.Label}, triangles: {triangles} drawn lit, {bodyTriangles} of them the characters' bodies, " +
             $"{shadowTriangles} body triangles in the shadow pass; bodies by detail: {string.Join(", ", details)}");
     }
 
@@ -136,7 +136,7 @@ internal static class FrameBreakdown
         }
 
         BlockTimes whole = times[0];
-        Console.WriteLine($"{fight.Characters} characters, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms, " +
+        Console.WriteLine($"{fight.Label}, what each kind of thing drawn costs (frame {whole.Median:F2} ms, processor time {whole.Cpu:F2} ms, " +
             $"{whole.MainThread:F2} ms of it on the main thread; medians of {rounds} rounds of {TimedFrameBlocks.BlockFrames} frames each): " +
             string.Join(", ", Kinds.Skip(1).Select((kind, k) => Saved(kind.Name, whole, times[k + 1])).Append(Saved("overlays (the HUD, bars and numbers)", whole, withoutOverlays))));
     }

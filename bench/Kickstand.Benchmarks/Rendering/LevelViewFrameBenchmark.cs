@@ -12,8 +12,10 @@ namespace Kickstand.Benchmarks.Rendering;
 /// in short blocks for ten rounds (or "--rounds N"); the medians of all their frames and their ratio are printed,
 /// with each round's ratio for the spread, then a breakdown of the fight's frame and its counts.
 /// Needs a display (xvfb-run). Arguments after "level-view": an optional PNG path for a last frame; "--characters
-/// 30,60,90" runs one fight of each size in turn instead and prints what a character adds to the frame;
-/// "--shares" also prints what each kind of thing drawn costs the frame; "--msaa" asks for 4× multisampling.
+/// 30,60,90" runs one fight of each size in turn instead and prints what a character adds to the frame; with
+/// "--standing" the same sizes of crowd that stand and aim without firing run in the same rounds, so what a body adds
+/// shows beside what a fighter adds; "--shares" also prints what each kind of thing drawn costs the frame; "--msaa"
+/// asks for 4× multisampling.
 /// </summary>
 public static class LevelViewFrameBenchmark
 {
@@ -25,6 +27,7 @@ public static class LevelViewFrameBenchmark
         int[]? sweep = null;
         bool msaa = false;
         bool shares = false;
+        bool standing = false;
         int rounds = TimedFrameBlocks.Rounds;
         for (int i = 0; i < args.Count; i++)
         {
@@ -42,6 +45,9 @@ public static class LevelViewFrameBenchmark
                 case "--shares":
                     shares = true;
                     break;
+                case "--standing" when sweep is not null:
+                    standing = true;
+                    break;
                 case { } path when !path.StartsWith("--", StringComparison.Ordinal):
                     shot = path;
                     break;
@@ -52,6 +58,7 @@ public static class LevelViewFrameBenchmark
         }
 
         List<FightView> fights = [.. (sweep ?? [FightCharacters]).Select(n => FightView.Start(n))];
+        List<FightView> crowds = standing ? [.. sweep!.Select(n => FightView.Start(n, firing: false))] : [];
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa)
         {
@@ -62,7 +69,7 @@ public static class LevelViewFrameBenchmark
         try
         {
             using var drawer = new RenderedSceneDrawer();
-            foreach (FightView fight in fights)
+            foreach (FightView fight in fights.Concat(crowds))
             {
                 TimedFrameBlocks.GameBlock(fight, drawer, TimedFrameBlocks.WarmupFrames);
             }
@@ -73,7 +80,7 @@ public static class LevelViewFrameBenchmark
             }
             else
             {
-                MeasureSweep(fights, drawer, rounds);
+                MeasureSweep(fights, crowds, drawer, rounds);
             }
 
             if (shares)
@@ -98,7 +105,7 @@ public static class LevelViewFrameBenchmark
         finally
         {
             CloseWindow();
-            foreach (FightView fight in fights)
+            foreach (FightView fight in fights.Concat(crowds))
             {
                 fight.Dispose();
             }
@@ -141,32 +148,43 @@ public static class LevelViewFrameBenchmark
         FrameBreakdown.Parts(fight, drawer);
     }
 
-    private static void MeasureSweep(List<FightView> fights, RenderedSceneDrawer drawer, int rounds)
+    /// <summary>Every fight (and standing crowd) in turn each round; then each sweep's figures, the fights' first.</summary>
+    private static void MeasureSweep(List<FightView> fights, List<FightView> crowds, RenderedSceneDrawer drawer, int rounds)
     {
-        BlockTimes[] times = [.. fights.Select(_ => new BlockTimes())];
+        List<FightView> all = [.. fights, .. crowds];
+        BlockTimes[] times = [.. all.Select(_ => new BlockTimes())];
         for (int round = 0; round < rounds; round++)
         {
-            for (int i = 0; i < fights.Count; i++)
+            for (int i = 0; i < all.Count; i++)
             {
-                TimedFrameBlocks.GameBlock(fights[i], drawer, TimedFrameBlocks.BlockFrames, times[i]);
+                TimedFrameBlocks.GameBlock(all[i], drawer, TimedFrameBlocks.BlockFrames, times[i]);
             }
         }
 
+        PrintSweep(string.Empty, fights, times[..fights.Count]);
+        if (crowds.Count > 0)
+        {
+            PrintSweep("standing and aiming, not firing: ", crowds, times[fights.Count..]);
+        }
+
+        foreach (FightView fight in all)
+        {
+            FrameBreakdown.Parts(fight, drawer);
+        }
+    }
+
+    private static void PrintSweep(string label, List<FightView> fights, BlockTimes[] times)
+    {
         for (int i = 0; i < fights.Count; i++)
         {
             string added = i == 0 ? string.Empty : "; " + PerCharacter(fights[i - 1], times[i - 1], fights[i], times[i]) + $" added since {fights[i - 1].Characters}";
-            Console.WriteLine($"{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {TimedFrameBlocks.Percentile(times[i].Frames, 0.9):F2} ms), " +
+            Console.WriteLine($"{label}{fights[i].Characters} characters: median frame {times[i].Median:F2} ms (90th percentile {TimedFrameBlocks.Percentile(times[i].Frames, 0.9):F2} ms), " +
                 $"processor time {times[i].Cpu:F2} ms a frame ({times[i].MainThread:F2} ms on the main thread){added}");
         }
 
         if (fights.Count > 1)
         {
-            Console.WriteLine($"{fights[0].Characters} → {fights[^1].Characters} characters: " + PerCharacter(fights[0], times[0], fights[^1], times[^1]));
-        }
-
-        foreach (FightView fight in fights)
-        {
-            FrameBreakdown.Parts(fight, drawer);
+            Console.WriteLine($"{label}{fights[0].Characters} → {fights[^1].Characters} characters: " + PerCharacter(fights[0], times[0], fights[^1], times[^1]));
         }
     }
 
