@@ -30,6 +30,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private const float MinPatchedWidth = 4;
 
+    /// <summary>
+    /// The shadow patches are whole squares of this many pixels. Each patch and each rectangle between them is a
+    /// draw of every ground it touches, and on a software renderer a draw costs the main thread more than the
+    /// lookups a finer patch saves: 64 pixels halve a fight's ground draws of 32 for no more processor time.
+    /// </summary>
+    private const int PatchTileSize = 64;
+
     /// <summary>Casters smaller than this (metres, their box's longest side) cast nothing beyond the lighting's full-shadow distance.</summary>
     private const float SmallCasterSize = 1;
 
@@ -58,7 +65,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ShaderProgram _particle;
     private readonly ShaderProgram _blob;
     private readonly DepthCompare _depthCompare = new();
-    private readonly ShadowReach _reach = new();
+    private readonly ShadowReach _reach = new(PatchTileSize);
     private readonly ConditionalWeakTable<Mesh, Bounds[]> _pieces = [];
     private readonly List<ScreenRectangle> _touchedPatches = [];
     private readonly List<ScreenRectangle> _touchedOpen = [];
