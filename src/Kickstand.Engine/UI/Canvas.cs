@@ -29,7 +29,21 @@ public sealed class Canvas : Component
     public float ScaleFactor { get; internal set; } = 1f;
 
     /// <summary>True when no canvas sits above this one.</summary>
-    public bool IsRoot => Transform.Parent?.Entity.GetComponentInParent<Canvas>() is null;
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (On(t.Entity) is not null)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>Whether this canvas's tree is drawn at all (it may be active and still not drawn).</summary>
     public bool IsVisible => RenderMode == CanvasRenderMode.WorldSpace || PlaneDistance > 0f;
@@ -39,6 +53,23 @@ public sealed class Canvas : Component
 
     /// <summary>Order of registration with the user interface; breaks ties between equal sorting orders.</summary>
     internal int Registration { get; set; }
+
+    /// <summary>The canvas on <paramref name="entity"/>, if any. The layout and the drawing ask this of every ancestor
+    /// of every canvas each frame (a health bar's lie under an enemy with a dozen components): a scan for this sealed
+    /// type is far cheaper than the generic component lookup.</summary>
+    internal static Canvas? On(Entity entity)
+    {
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Canvas { IsDestroyed: false } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
 
     protected override void OnEnabled() => World.ExpectService<UiSystem>()?.AddCanvas(this);
 

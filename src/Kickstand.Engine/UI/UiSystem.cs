@@ -57,7 +57,7 @@ public sealed partial class UiSystem : IWorldSystem
         var screen = new Vector2(_world.Screen.Width, _world.Screen.Height);
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsRoot || canvas.Entity.GetComponent<RectTransform>() is not { } root)
+            if (!canvas.IsRoot || RectOf(canvas.Entity) is not { } root)
             {
                 continue;
             }
@@ -154,7 +154,7 @@ public sealed partial class UiSystem : IWorldSystem
         Canvas? root = null;
         for (var t = entity.Transform; t is not null; t = t.Parent)
         {
-            if (t.Entity.GetComponent<Canvas>() is { } canvas)
+            if (Canvas.On(t.Entity) is { } canvas)
             {
                 root = canvas;
             }
