@@ -57,7 +57,8 @@ public sealed partial class UiSystem : IWorldSystem
         var screen = new Vector2(_world.Screen.Width, _world.Screen.Height);
         foreach (var canvas in _canvases)
         {
-            if (!canvas.IsRoot || RectOf(canvas.Entity) is not { } root)
+            var (rootRect, rootGrid) = LayoutPartsOf(canvas.Entity);
+            if (!canvas.IsRoot || rootRect is not { } root)
             {
                 continue;
             }
@@ -78,7 +79,7 @@ public sealed partial class UiSystem : IWorldSystem
                 root.SetRootRect(root.SizeDelta);
             }
 
-            LayoutChildren(canvas.Transform, root.Rect);
+            LayoutChildren(canvas.Transform, root.Rect, rootGrid);
         }
     }
 
@@ -163,9 +164,9 @@ public sealed partial class UiSystem : IWorldSystem
         return root;
     }
 
-    private static void LayoutChildren(Transform parent, UiRect parentRect)
+    private static void LayoutChildren(Transform parent, UiRect parentRect, GridLayout? grid)
     {
-        if (GridOf(parent.Entity) is { Enabled: true } grid)
+        if (grid is { Enabled: true })
         {
             grid.Arrange(parentRect);
         }
@@ -180,48 +181,43 @@ public sealed partial class UiSystem : IWorldSystem
                 continue;
             }
 
-            if (RectOf(entity) is { } rt)
+            var (rt, childGrid) = LayoutPartsOf(entity);
+            if (rt is not null)
             {
                 rt.Place(parentRect);
-                LayoutChildren(child, rt.Rect);
+                LayoutChildren(child, rt.Rect, childGrid);
             }
             else
             {
                 // A plain entity groups its children in the parent's rectangle, seen from its own origin.
                 var p = child.LocalPosition;
-                LayoutChildren(child, parentRect with { X = parentRect.X - p.X, Y = parentRect.Y - p.Y });
+                LayoutChildren(child, parentRect with { X = parentRect.X - p.X, Y = parentRect.Y - p.Y }, childGrid);
             }
         }
     }
 
-    // The layout visits every element of every canvas twice a frame: these scans test the sealed types directly,
-    // far cheaper than the generic component lookup's cast for each component.
-    private static RectTransform? RectOf(Entity entity)
+    /// <summary>An element's rectangle and grid, the first of each. The layout visits every element of every canvas
+    /// twice a frame: one pass testing the sealed types directly is far cheaper than two generic component lookups,
+    /// each casting every component.</summary>
+    private static (RectTransform? Rect, GridLayout? Grid) LayoutPartsOf(Entity entity)
     {
+        RectTransform? rect = null;
+        GridLayout? grid = null;
         var components = entity.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is RectTransform { IsDestroyed: false } rt)
+            switch (components[i])
             {
-                return rt;
+                case RectTransform { IsDestroyed: false } r when rect is null:
+                    rect = r;
+                    break;
+                case GridLayout { IsDestroyed: false } g when grid is null:
+                    grid = g;
+                    break;
             }
         }
 
-        return null;
-    }
-
-    private static GridLayout? GridOf(Entity entity)
-    {
-        var components = entity.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is GridLayout { IsDestroyed: false } grid)
-            {
-                return grid;
-            }
-        }
-
-        return null;
+        return (rect, grid);
     }
 
     /// <summary>The groups to draw, back to front; each one's root canvas and depth are found once, not at every
