@@ -109,7 +109,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _reach.Begin(camera.ViewProjection, GetRenderWidth(), GetRenderHeight(), list.Lighting.SunDirection);
         var shadow = ShadowFrustum.Fit(camera, list.Lighting);
         _crowding.Begin(camera, GetRenderWidth(), GetRenderHeight());
-        Collect(list, camera.Position, shadow);
+        Collect(list, camera.Position, camera.ViewProjection, shadow);
         var patches = _reach.Rectangles();
         UploadInstances();
         var lightViewProj = Matrix4x4.Transpose(shadow.ViewProjection);
@@ -192,7 +192,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _handOff.Now();
     }
 
-    private void Collect(RenderList list, Vector3 cameraPosition, ShadowFrustum shadow)
+    private void Collect(RenderList list, Vector3 cameraPosition, Matrix4x4 viewProjection, ShadowFrustum shadow)
     {
         var focus = list.Camera.GroundFocus;
         foreach (var batch in _batches.Values)
@@ -208,30 +208,38 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         foreach (var draw in list.Meshes)
         {
             var key = new BatchKey(draw.Mesh, draw.Style, draw.CastShadows && draw.Style.Blend == SurfaceBlend.Opaque);
+            var bounds = draw.Mesh.Bounds.Transformed(draw.World);
+            // The render list keeps what stands just outside the view for the shadow it throws into it; wholly
+            // outside, it draws no pixel, and only the shadow pass needs it.
+            bool seen = SceneRenderList.InView(bounds, viewProjection, margin: 1);
+            // A caster outside the shadow map, small and far from the focus (a far character's weapon, a grenade
+            // in flight), or whose shadow cannot reach the screen, stays out of the shadow pass.
+            bool casts = key.CastShadows && shadow.Holds(bounds) && !IsSmallAndFar(bounds, focus, list.Lighting.FullShadowDistance) && AddCaster(draw, bounds);
+            if (!seen && !casts)
+            {
+                continue;
+            }
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new Batch { Key = key, Mesh = draw.Mesh };
                 _batches[key] = batch;
             }
-            if (batch.Count == 0)
+            if (batch.Count == 0 && batch.Casters.Count == 0)
             {
                 (draw.Style.Blend == SurfaceBlend.Opaque ? _opaque : _transparent).Add(batch);
             }
             var instance = InstanceMatrices.Pack(draw.World, draw.Color);
-            batch.Add(instance);
-            // A caster outside the shadow map, small and far from the focus (a far character's weapon, a grenade
-            // in flight), or whose shadow cannot reach the screen, stays out of the shadow pass.
-            if (key.CastShadows)
+            if (casts)
             {
-                var bounds = draw.Mesh.Bounds.Transformed(draw.World);
-                if (shadow.Holds(bounds) && !IsSmallAndFar(bounds, focus, list.Lighting.FullShadowDistance) && AddCaster(draw, bounds))
-                {
-                    batch.Casters.Add(instance);
-                }
+                batch.Casters.Add(instance);
             }
-            else if (draw.Style.Blend == SurfaceBlend.Opaque)
+            if (!seen)
             {
-                var bounds = draw.Mesh.Bounds.Transformed(draw.World);
+                continue;
+            }
+            batch.Add(instance);
+            if (!key.CastShadows && draw.Style.Blend == SurfaceBlend.Opaque)
+            {
                 batch.Wide |= MathF.Max(bounds.Size.X, bounds.Size.Z) >= MinPatchedWidth;
                 var covered = _reach.Covered(bounds);
                 batch.Covered = batch.Count == 1 ? covered : batch.Covered.Union(covered);
