@@ -20,6 +20,9 @@ internal sealed class RenderedSceneDrawer : IDisposable
     private readonly RaylibSceneRenderer _renderer = new();
     private readonly RenderList _list = new();
     private readonly Mesh _standIn = Primitives.Box(Vector3.One);
+
+    /// <summary>A rounded stand-in: its light is worked out per pixel, a box's at its corners, by programs of their own.</summary>
+    private readonly Mesh _roundStandIn = Primitives.Sphere(0.5f, 4, 6);
     /// <summary>The stand-ins <see cref="WarmNext"/> draws, in the order a first frame is likely to need them.</summary>
     private readonly Action[] _standIns;
     private RaylibUiBackend? _interface;
@@ -104,6 +107,7 @@ internal sealed class RenderedSceneDrawer : IDisposable
     private void WarmShadowOnGround() => WarmScene((list, at) =>
     {
         list.Meshes.Add(new MeshDraw(_standIn, at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: true));
+        list.Meshes.Add(new MeshDraw(_roundStandIn, Matrix4x4.CreateTranslation(1.5f, 0, 0) * at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: true));
         // A ground that casts nothing is drawn without shadow lookups and again with them where the box's shadow falls.
         list.Meshes.Add(new MeshDraw(_standIn, Matrix4x4.CreateScale(8, 0.1f, 8) * Matrix4x4.CreateTranslation(0, -0.6f, 0) * at, Vector4.One, Lit(SurfaceBlend.Opaque), CastShadows: false));
     });
@@ -113,6 +117,7 @@ internal sealed class RenderedSceneDrawer : IDisposable
         foreach (SurfaceBlend blend in Enum.GetValues<SurfaceBlend>())
         {
             list.Meshes.Add(new MeshDraw(_standIn, at, Vector4.One, Lit(blend), CastShadows: true));
+            list.Meshes.Add(new MeshDraw(_roundStandIn, at, Vector4.One, Lit(blend), CastShadows: true));
         }
     });
 

@@ -54,6 +54,27 @@ public sealed class Mesh
     /// <summary>The box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; }
 
+    /// <summary>
+    /// Whether each triangle's three corners share one normal (boxes, walls, grounds), so the light on it is the same
+    /// at every pixel and can be worked out at its corners. Found the first time it is asked.
+    /// </summary>
+    public bool FacesFlat => _facesFlat ??= ComputeFacesFlat();
+
+    private bool? _facesFlat;
+
+    private bool ComputeFacesFlat()
+    {
+        for (int i = 0; i < Indices.Length; i += 3)
+        {
+            var n = Normals[Indices[i]];
+            if (Vector3.DistanceSquared(n, Normals[Indices[i + 1]]) > 1e-6f || Vector3.DistanceSquared(n, Normals[Indices[i + 2]]) > 1e-6f)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private static Bounds ComputeBounds(Vector3[] positions)
     {
         if (positions.Length == 0)

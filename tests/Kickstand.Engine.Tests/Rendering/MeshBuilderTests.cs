@@ -37,6 +37,24 @@ public sealed class MeshBuilderTests
         }
     }
 
+    public static TheoryData<string, Mesh, bool> Flatness => new()
+    {
+        // A mesh, and whether every triangle faces one way (its light may then be worked out at its corners).
+        { "a box", Primitives.Box(new Vector3(1, 2, 3)), true },
+        { "a wedge", Primitives.Wedge(Vector3.One), true },
+        { "a ground quad", Primitives.Quad(new Vector2(40, 40)), true },
+        { "a sphere", Primitives.Sphere(1), false },
+        { "a cylinder's rounded side", Primitives.Cylinder(0.5f, 2), false },
+        { "crates merged with one round stone", new MeshBuilder().AddBox(Vector3.One, Matrix4x4.Identity, Vector4.One).AddSphere(0.3f, 4, 6, Matrix4x4.CreateTranslation(3, 0, 0), Vector4.One).Build("Pile"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Flatness))]
+    public void Meshes_know_whether_each_triangle_faces_one_way(string name, Mesh mesh, bool flat)
+    {
+        Assert.True(mesh.FacesFlat == flat, $"{name}: expected flat {flat}");
+    }
+
     /// <summary>Seam and pole vertices repeat a position: edges are matched by where they run (adding 0 turns −0 into 0).</summary>
     private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 4) + 0f, MathF.Round(v.Y, 4) + 0f, MathF.Round(v.Z, 4) + 0f);
 }

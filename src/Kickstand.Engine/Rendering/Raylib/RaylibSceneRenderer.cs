@@ -20,6 +20,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int ShadowUnit = 1;
     private const int Shadowed = 1;
     private const int Textured = 2;
+    private const int CornerLit = 4;
 
     /// <summary>
     /// Receivers this light on vertices and at least this wide (metres) are drawn once per patch of the frame, with
@@ -58,8 +59,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Batch _particlesAdditive = new();
     private readonly Batch _blobShadows = new();
     private readonly QuadBuffer _quads;
-    /// <summary>The lit programs by kind of draw: index 1 looks shadows up, index 2 is textured.</summary>
-    private readonly ShaderProgram[] _lit = new ShaderProgram[4];
+    /// <summary>The lit programs by kind of draw (index 1 looks shadows up, 2 is textured, 4 lights corners), each compiled when first drawn with.</summary>
+    private readonly ShaderProgram?[] _lit = new ShaderProgram?[8];
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _particle;
@@ -71,18 +72,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly List<ScreenRectangle> _touchedOpen = [];
     private readonly ParticleCrowding _crowding = new();
     private readonly DrawingHandOff _handOff = new();
+    private LitUniforms? _litUniforms;
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
 
     public RaylibSceneRenderer()
     {
-        for (int kind = 0; kind < _lit.Length; kind++)
-        {
-            var program = new ShaderProgram(ShaderSources.LitVertex, ShaderSources.LitFragment(_depthCompare.Available, (kind & Shadowed) != 0, (kind & Textured) != 0));
-            program.SetSampler("texture0", AlbedoUnit);
-            program.SetSampler("shadowMap", ShadowUnit);
-            _lit[kind] = program;
-        }
         _depth = new ShaderProgram(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _outline = new ShaderProgram(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _particle = new ShaderProgram(ShaderSources.ParticleVertex, ShaderSources.ParticleFragment);
@@ -467,26 +462,41 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
     {
+        _litUniforms = new LitUniforms(lighting, camera, viewProj, lightViewProj, 1f / _shadowMapSize);
         foreach (var program in _lit)
         {
-            program.SetMatrix("viewProj", viewProj);
-            program.SetMatrix("lightViewProj", lightViewProj);
-            program.SetVector("sunDir", Vector3.Normalize(lighting.SunDirection));
-            program.SetVector("sunColor", lighting.SunColor);
-            program.SetVector("ambientColor", lighting.AmbientColor);
-            program.SetVector("fogColor", lighting.SkyColor);
-            program.SetVector("fogParams", new Vector3(lighting.FogStart, lighting.FogEnd, lighting.FogDensity));
-            program.SetVector("cameraPos", camera.Position);
-            program.SetVector("cameraForward", camera.Forward);
-            program.SetFloat("shadowTexel", 1f / _shadowMapSize);
+            if (program is not null)
+            {
+                _litUniforms.SetOn(program);
+            }
         }
+    }
+
+    private ShaderProgram LitProgram(int kind)
+    {
+        if (_lit[kind] is { } compiled)
+        {
+            return compiled;
+        }
+        bool shadowed = (kind & Shadowed) != 0, cornerLit = (kind & CornerLit) != 0;
+        var program = new ShaderProgram(
+            ShaderSources.LitVertex(shadowed, cornerLit),
+            ShaderSources.LitFragment(_depthCompare.Available, shadowed, (kind & Textured) != 0, cornerLit));
+        program.SetSampler("texture0", AlbedoUnit);
+        program.SetSampler("shadowMap", ShadowUnit);
+        _litUniforms?.SetOn(program);
+        _lit[kind] = program;
+        return program;
     }
 
     /// <summary>Draws a batch lit, once, or once inside each of <paramref name="scissors"/> when they are given.</summary>
     private void DrawLitBatch(Batch batch, bool shadowed, IReadOnlyList<ScreenRectangle>? scissors = null)
     {
         var style = batch.Key.Style;
-        var program = _lit[(shadowed && !style.Unlit ? Shadowed : 0) | (style.Texture is null ? 0 : Textured)];
+        // Light worked out at the corners is exact where every triangle faces one way, and where there is no light.
+        var program = LitProgram((shadowed && !style.Unlit ? Shadowed : 0)
+            | (style.Texture is null ? 0 : Textured)
+            | (style.Unlit || batch.Mesh!.FacesFlat ? CornerLit : 0));
         program.SetFloat("unlit", style.Unlit ? 1 : 0);
         program.SetVector2("texScale", style.TextureScale);
         // raylib's blend-mode switch flushes its own batch, which may rebind texture units: bind both each time.
@@ -586,12 +596,30 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         ReleaseShadowMap();
         foreach (var program in _lit)
         {
-            program.Dispose();
+            program?.Dispose();
         }
         _depth.Dispose();
         _outline.Dispose();
         _particle.Dispose();
         _blob.Dispose();
+    }
+
+    /// <summary>The frame's values every lit program reads, kept for a program compiled partway through the frame.</summary>
+    private sealed record LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, float ShadowTexel)
+    {
+        public void SetOn(ShaderProgram program)
+        {
+            program.SetMatrix("viewProj", ViewProj);
+            program.SetMatrix("lightViewProj", LightViewProj);
+            program.SetVector("sunDir", Vector3.Normalize(Lighting.SunDirection));
+            program.SetVector("sunColor", Lighting.SunColor);
+            program.SetVector("ambientColor", Lighting.AmbientColor);
+            program.SetVector("fogColor", Lighting.SkyColor);
+            program.SetVector("fogParams", new Vector3(Lighting.FogStart, Lighting.FogEnd, Lighting.FogDensity));
+            program.SetVector("cameraPos", Camera.Position);
+            program.SetVector("cameraForward", Camera.Forward);
+            program.SetFloat("shadowTexel", ShadowTexel);
+        }
     }
 
     private readonly record struct BatchKey(Mesh Mesh, SurfaceStyle Style, bool CastShadows);
