@@ -293,14 +293,14 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Puts every batch's instances into this frame's one buffer: the opaque ones near-to-far, so what stands in
-    /// front (bodies, walls) fills its pixels before the ground and the field behind it, whose hidden pixels the
-    /// depth test then rejects before they are shaded; the see-through ones far-to-near. The round shadows and the
+    /// Puts every batch's instances into this frame's one buffer: the opaque ones near-to-far within each program, so
+    /// what stands in front (bodies, walls) fills its pixels before the ground and the field behind it, whose hidden
+    /// pixels the depth test then rejects before they are shaded; the see-through ones far-to-near. The round shadows and the
     /// particles go into the frame's quad buffer instead.
     /// </summary>
     private void UploadInstances()
     {
-        _opaque.Sort(NearestFirst);
+        _opaque.Sort(ByProgramThenNearest);
         _transparent.Sort(FarthestFirst);
         _instances.Clear();
         foreach (var batches in (List<Batch>[])[_opaque, _outlines, _transparent])
@@ -391,7 +391,19 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private static readonly Comparison<Batch> NearestFirst = (a, b) => a.Nearest.CompareTo(b.Nearest);
+    /// <summary>
+    /// Opaque batches by the lit program that draws them (unlit, lit, the same textured, then the grounds drawn by two),
+    /// nearest first within each: a change of program costs the software renderer's main thread more than its early
+    /// depth test loses where a batch of a later program stands in front.
+    /// </summary>
+    private static readonly Comparison<Batch> ByProgramThenNearest = (a, b) =>
+    {
+        int order = ProgramOrder(a).CompareTo(ProgramOrder(b));
+        return order != 0 ? order : a.Nearest.CompareTo(b.Nearest);
+    };
+
+    private static int ProgramOrder(Batch batch) =>
+        IsPatchedReceiver(batch) ? 4 : (batch.Key.Style.Unlit ? 0 : 1) | (batch.Key.Style.Texture is null ? 0 : 2);
 
     private static readonly Comparison<Batch> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
