@@ -392,9 +392,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Opaque batches by the lit program that draws them (unlit, lit, the same textured, then the grounds drawn by two),
-    /// nearest first within each: a change of program costs the software renderer's main thread more than its early
-    /// depth test loses where a batch of a later program stands in front.
+    /// Opaque batches by the lit program that draws them (by whether it lights, its texture and where it lights, then
+    /// the grounds drawn by two), nearest first within each: a change of program costs the software renderer's main
+    /// thread more than its early depth test loses where a batch of a later program stands in front.
     /// </summary>
     private static readonly Comparison<Batch> ByProgramThenNearest = (a, b) =>
     {
@@ -402,8 +402,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         return order != 0 ? order : a.Nearest.CompareTo(b.Nearest);
     };
 
-    private static int ProgramOrder(Batch batch) =>
-        IsPatchedReceiver(batch) ? 4 : (batch.Key.Style.Unlit ? 0 : 1) | (batch.Key.Style.Texture is null ? 0 : 2);
+    private static int ProgramOrder(Batch batch)
+    {
+        var style = batch.Key.Style;
+        return IsPatchedReceiver(batch) ? 8 : (style.Unlit ? 0 : 1) | (style.Texture is null ? 0 : 2) | (style.Unlit || batch.Mesh!.FacesFlat ? 4 : 0);
+    }
 
     private static readonly Comparison<Batch> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
