@@ -25,10 +25,16 @@ internal sealed class RenderedSceneDrawer : IDisposable
     private readonly Mesh _roundStandIn = Primitives.Sphere(0.5f, 4, 6);
     /// <summary>The stand-ins <see cref="WarmNext"/> draws, in the order a first frame is likely to need them.</summary>
     private readonly Action[] _standIns;
+    private readonly Action _prepareOverlays;
     private RaylibUiBackend? _interface;
+    private World? _drawnWorld;
     private int _warmed;
 
-    public RenderedSceneDrawer() => _standIns = [WarmInterface, WarmShadowOnGround, WarmParticles, WarmOutline, WarmBlends];
+    public RenderedSceneDrawer()
+    {
+        _standIns = [WarmInterface, WarmShadowOnGround, WarmParticles, WarmOutline, WarmBlends];
+        _prepareOverlays = PrepareOverlays;
+    }
 
     /// <summary>Called as each part of the frame is done; a benchmark's way to time them. Null in the game.</summary>
     public Action<DrawStage>? StageEnded { get; set; }
@@ -61,7 +67,9 @@ internal sealed class RenderedSceneDrawer : IDisposable
         StageEnded?.Invoke(DrawStage.RenderList);
         var sky = _list.Lighting.SkyColor * 255;
         ClearBackground(new Raylib_cs.Color((byte)sky.X, (byte)sky.Y, (byte)sky.Z, (byte)255));
-        _renderer.Draw(_list, GetScreenWidth(), GetScreenHeight());
+        _drawnWorld = world;
+        _renderer.Draw(_list, GetScreenWidth(), GetScreenHeight(), _prepareOverlays);
+        _drawnWorld = null;
         StageEnded?.Invoke(DrawStage.Scene);
         foreach (var overlay in OverlayDrawers.For(world).Drawers)
         {
@@ -76,6 +84,27 @@ internal sealed class RenderedSceneDrawer : IDisposable
         }
 
         StageEnded?.Invoke(DrawStage.Overlays);
+    }
+
+    /// <summary>Prepares the overlays of the world being drawn (<see cref="_drawnWorld"/>) while the shadow map is drawn.</summary>
+    private void PrepareOverlays()
+    {
+        if (_drawnWorld is not { } world)
+        {
+            return;
+        }
+
+        foreach (var overlay in OverlayDrawers.For(world).Drawers)
+        {
+            try
+            {
+                overlay.Prepare(world);
+            }
+            catch (Exception ex)
+            {
+                world.Log.Exception(ex, $"Preparing the overlay {overlay.GetType().Name}");
+            }
+        }
     }
 
     /// <summary>

@@ -6,5 +6,13 @@ public interface IOverlayDrawer
     /// <summary>Lower orders draw first (further back).</summary>
     int Order => 0;
 
+    /// <summary>
+    /// What the overlay can work out before it draws without the GL (its layout, its display list): the window asks
+    /// for it while the GL draws the 3D view's shadow map, which the 3D view's first lit draw then waits on.
+    /// </summary>
+    void Prepare(World world)
+    {
+    }
+
     void DrawOverlay(World world);
 }

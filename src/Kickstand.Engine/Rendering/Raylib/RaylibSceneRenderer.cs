@@ -96,7 +96,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Instanced draw calls issued by the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
-    public void Draw(RenderList list, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws the list. <paramref name="whileShadowsFill"/> is the caller's work that needs no GL, run once the shadow
+    /// map has been handed over: the first lit draw waits until the map is drawn, so the work costs the frame nothing.
+    /// </summary>
+    public void Draw(RenderList list, int screenWidth, int screenHeight, Action? whileShadowsFill = null)
     {
         LastDrawCalls = 0;
         var camera = list.Camera with { Aspect = (float)screenWidth / Math.Max(1, screenHeight) };
@@ -111,6 +115,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         DrawShadowPass(shadow.MapSize, lightViewProj);
+        if (whileShadowsFill is not null)
+        {
+            _handOff.Now();
+            whileShadowsFill();
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();

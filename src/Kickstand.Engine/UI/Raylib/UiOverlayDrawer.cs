@@ -9,6 +9,9 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     private readonly DisplayList _list = new();
     private RaylibUiBackend? _backend;
 
+    /// <summary>The list was built by <see cref="Prepare"/> for the draw that comes next.</summary>
+    private bool _prepared;
+
     /// <summary>The user interface draws over every other overlay.</summary>
     public int Order => 100;
 
@@ -18,14 +21,29 @@ public sealed class UiOverlayDrawer : IOverlayDrawer, IDisposable
     /// <summary>What was drawn last (screenshots, diagnostics).</summary>
     public DisplayList LastFrame => _list;
 
+    public void Prepare(World world)
+    {
+        _prepared = false;
+        if (world.ExpectService<UiSystem>() is { } ui)
+        {
+            ui.BuildDisplayList(_list, new CameraProjector(world));
+            _prepared = true;
+        }
+    }
+
     public void DrawOverlay(World world)
     {
+        bool prepared = _prepared;
+        _prepared = false;
         if (world.ExpectService<UiSystem>() is not { } ui)
         {
             return;
         }
 
-        ui.BuildDisplayList(_list, new CameraProjector(world));
+        if (!prepared)
+        {
+            ui.BuildDisplayList(_list, new CameraProjector(world));
+        }
         if (_backend is not null && _backend.Fonts != ui.Fonts)
         {
             _backend.Dispose();
