@@ -21,6 +21,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private const int Shadowed = 1;
     private const int Textured = 2;
     private const int CornerLit = 4;
+    private const int LitKinds = 8;
 
     /// <summary>
     /// Receivers this light on vertices and at least this wide (metres) are drawn once per patch of the frame, with
@@ -60,7 +61,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Batch _blobShadows = new();
     private readonly QuadBuffer _quads;
     /// <summary>The lit programs by kind of draw (index 1 looks shadows up, 2 is textured, 4 lights corners), each compiled when first drawn with.</summary>
-    private readonly ShaderProgram?[] _lit = new ShaderProgram?[8];
+    private readonly ShaderProgram?[] _lit = new ShaderProgram?[LitKinds];
     private readonly ShaderProgram _depth;
     private readonly ShaderProgram _outline;
     private readonly ShaderProgram _particle;
@@ -411,10 +412,18 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         return order != 0 ? order : a.Nearest.CompareTo(b.Nearest);
     };
 
-    private static int ProgramOrder(Batch batch)
+    private static int ProgramOrder(Batch batch) => IsPatchedReceiver(batch) ? LitKinds : LitKind(batch, shadowed: true);
+
+    /// <summary>
+    /// The lit program a batch is drawn with: shadow lookups where asked for and lit, the texture where it has one, and
+    /// light worked out at the corners where that is exact (every triangle faces one way, or there is no light).
+    /// </summary>
+    private static int LitKind(Batch batch, bool shadowed)
     {
         var style = batch.Key.Style;
-        return IsPatchedReceiver(batch) ? 8 : (style.Unlit ? 0 : 1) | (style.Texture is null ? 0 : 2) | (style.Unlit || batch.Mesh!.FacesFlat ? 4 : 0);
+        return (shadowed && !style.Unlit ? Shadowed : 0)
+            | (style.Texture is null ? 0 : Textured)
+            | (style.Unlit || batch.Mesh!.FacesFlat ? CornerLit : 0);
     }
 
     private static readonly Comparison<Batch> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -486,12 +495,13 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
     {
-        _litUniforms = new LitUniforms(lighting, camera, viewProj, lightViewProj, 1f / _shadowMapSize);
+        var uniforms = new LitUniforms(lighting, camera, viewProj, lightViewProj, 1f / _shadowMapSize);
+        _litUniforms = uniforms;
         foreach (var program in _lit)
         {
             if (program is not null)
             {
-                _litUniforms.SetOn(program);
+                uniforms.SetOn(program);
             }
         }
     }
@@ -517,10 +527,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private void DrawLitBatch(Batch batch, bool shadowed, IReadOnlyList<ScreenRectangle>? scissors = null)
     {
         var style = batch.Key.Style;
-        // Light worked out at the corners is exact where every triangle faces one way, and where there is no light.
-        var program = LitProgram((shadowed && !style.Unlit ? Shadowed : 0)
-            | (style.Texture is null ? 0 : Textured)
-            | (style.Unlit || batch.Mesh!.FacesFlat ? CornerLit : 0));
+        var program = LitProgram(LitKind(batch, shadowed));
         program.SetFloat("unlit", style.Unlit ? 1 : 0);
         program.SetVector2("texScale", style.TextureScale);
         // raylib's blend-mode switch flushes its own batch, which may rebind texture units: bind both each time.
@@ -629,7 +636,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The frame's values every lit program reads, kept for a program compiled partway through the frame.</summary>
-    private sealed record LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, float ShadowTexel)
+    private readonly record struct LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, float ShadowTexel)
     {
         public void SetOn(ShaderProgram program)
         {
