@@ -13,7 +13,8 @@ namespace Kickstand.Desktop;
 /// <summary>
 /// The game in a resizable window at 60 frames a second. Each frame is the world's own <see cref="World.Tick"/>, as
 /// headless; the window's part is to copy its input in before the frame, draw (and take the screenshot) in the
-/// frame's draw phase, and swap the buffers after it. F3 shows the frame times, F11 fills the screen with the
+/// frame's draw phase, and show the frame, right after it or, when the frames need the time, in the next frame's
+/// <see cref="FramePhase.ShowPrevious"/> (see <see cref="FramePresenter"/>). F3 shows the frame times, F11 fills the screen with the
 /// window and back. The window opens where and as big as it closed last time, or fitted to the screen it opens
 /// on; losing the focus pauses a level.
 /// </summary>
@@ -28,6 +29,8 @@ internal sealed class WindowHost
     private readonly StartupTimes _times;
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
+    private readonly Action _showPrevious;
+    private FramePresenter? _presenter;
     private RenderedSceneDrawer? _drawer;
     private MultisampleTarget? _multisample;
     private string? _screenshotPath;
@@ -44,6 +47,7 @@ internal sealed class WindowHost
         _dataDirectory = dataDirectory;
         _times = times;
         _drawFrame = DrawFrame;
+        _showPrevious = ShowPrevious;
     }
 
     /// <param name="start">The world's set-up and first scene, under way on another thread; the window waits for it
@@ -67,7 +71,7 @@ internal sealed class WindowHost
             ClearWindowState(ConfigFlags.HiddenWindow);
             _times.WindowOpen();
             _focused = IsWindowFocused();
-            SetTargetFPS(_options.Uncapped ? 0 : 60);
+            _presenter = new FramePresenter(_options.Uncapped ? 0 : 60);
             SetExitKey(KeyboardKey.Null);
 
             using var drawer = new RenderedSceneDrawer();
@@ -95,6 +99,7 @@ internal sealed class WindowHost
         finally
         {
             start.Join();
+            _presenter = null;
             _drawer = null;
             _multisample = null;
             KeepPlacement();
@@ -106,6 +111,7 @@ internal sealed class WindowHost
 
     private int Loop(AutoplayRun? autoplay)
     {
+        FramePresenter presenter = _presenter!;
         long frame = 0;
         while (!WindowShouldClose())
         {
@@ -127,6 +133,7 @@ internal sealed class WindowHost
 
             if (toggleFullScreen)
             {
+                presenter.ShowPending();
                 ToggleBorderlessWindowed();
             }
 
@@ -144,19 +151,23 @@ internal sealed class WindowHost
 
             if (autoplay is not null)
             {
-                autoplay.Step(AutoplaySession.FrameTime, _drawFrame);
+                autoplay.Step(AutoplaySession.FrameTime, _drawFrame, _showPrevious);
                 last |= autoplay.Finished;
             }
             else
             {
                 // The first frame reports 0 s; the engine treats it as an empty frame.
-                _world.Tick(GetFrameTime(), _drawFrame);
+                _world.Tick(presenter.FrameSeconds, _drawFrame, _showPrevious);
             }
 
-            // The swap and the wait for the next frame come after the frame: its interval shows them, its phases do not.
-            EndDrawing();
+            // The first frame is shown as soon as it is drawn.
             _times.FirstFrame();
-            _drawer?.WarmNext();
+            if (!presenter.Pending)
+            {
+                _drawer?.WarmNext();
+            }
+
+            presenter.PollInput();
             if (_screenshotFailed)
             {
                 return ExitCodes.ScreenshotFailed;
@@ -226,6 +237,17 @@ internal sealed class WindowHost
         _world.Log.Info($"Drawing with {renderer ?? "an unnamed renderer"}; smoothed edges {(smooth ? "on" : "off")} unless the player chooses");
     }
 
+    /// <summary>The frame drawn before is shown now, if it waited for this frame's simulation; the next way of drawing
+    /// is warmed in the buffer the new frame then clears.</summary>
+    private void ShowPrevious()
+    {
+        if (_presenter is { Pending: true } presenter)
+        {
+            presenter.ShowPending();
+            _drawer?.WarmNext();
+        }
+    }
+
     /// <summary>
     /// The frame's draw phase: the scene and its overlays (into the multisampled target while edges are smoothed,
     /// then resolved into the window's buffer), F3's panel, then the screenshot of all of it.
@@ -233,6 +255,19 @@ internal sealed class WindowHost
     private void DrawFrame()
     {
         BeginDrawing();
+        try
+        {
+            DrawScenePanelAndShot();
+        }
+        finally
+        {
+            // Whatever went wrong, what was drawn is handed over and shown, and the next frame starts clean.
+            _presenter?.Drawn();
+        }
+    }
+
+    private void DrawScenePanelAndShot()
+    {
         uint target = _multisample is { } multisample && AntiAliasingSwitch.IsOn(_world)
             ? multisample.Begin(GetRenderWidth(), GetRenderHeight())
             : 0;

@@ -4,7 +4,7 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// How long the parts of the world's frames took: each phase, each system within its phases, the frame's work (the
-/// sum of its phases) and the interval from one frame's start to the next (which adds what the host does between
+/// sum of its phases but for <see cref="FramePhase.ShowPrevious"/>, the wait for the frame before) and the interval from one frame's start to the next (which adds what the host does between
 /// frames, such as waiting for the screen). The last frame and the median of the last <see cref="WindowFrames"/>;
 /// recording allocates nothing.
 /// </summary>
@@ -98,7 +98,10 @@ public sealed class FrameStats
         for (int i = 0; i < _phases.Length; i++)
         {
             _phases[i].Add(_phaseNow[i]);
-            work += _phaseNow[i];
+            if (i != (int)FramePhase.ShowPrevious)
+            {
+                work += _phaseNow[i];
+            }
         }
 
         _work.Add(work);

@@ -16,10 +16,11 @@ public sealed partial class World
     public FramePhase? Phase { get; private set; }
 
     /// <summary>
-    /// One frame, the only one there is: every host runs this. Simulation, then <paramref name="draw"/> (where a window
-    /// draws and takes screenshots), then destruction and the scene switch.
+    /// One frame, the only one there is: every host runs this. Simulation, then <paramref name="showPrevious"/> (where
+    /// a window shows the frame it drew before, if it has not yet), then <paramref name="draw"/> (where it draws and
+    /// takes screenshots), then destruction and the scene switch.
     /// </summary>
-    public void Tick(float frameSeconds, Action? draw = null)
+    public void Tick(float frameSeconds, Action? draw = null, Action? showPrevious = null)
     {
         using WorldScope current = Enter();
         long start = Stats.BeginFrame();
@@ -58,8 +59,12 @@ public sealed partial class World
             RunSystems(_afterLateUpdateSystems, AfterLateUpdateCall, 0f, "after late update");
             start = Stats.EndPhase(FramePhase.AfterLateUpdate, start);
 
+            Phase = FramePhase.ShowPrevious;
+            RunHostPart(showPrevious, "Showing the frame before");
+            start = Stats.EndPhase(FramePhase.ShowPrevious, start);
+
             Phase = FramePhase.Draw;
-            Draw(draw);
+            RunHostPart(draw, "Drawing the frame");
             start = Stats.EndPhase(FramePhase.Draw, start);
 
             Phase = FramePhase.EndFrame;
@@ -73,20 +78,20 @@ public sealed partial class World
         }
     }
 
-    private void Draw(Action? draw)
+    private void RunHostPart(Action? part, string what)
     {
-        if (draw is null)
+        if (part is null)
         {
             return;
         }
 
         try
         {
-            draw();
+            part();
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "Drawing the frame");
+            Log.Exception(ex, what);
         }
     }
 

@@ -21,7 +21,7 @@ public class FrameTests
         world.CreateEntity("Newcomer").AddComponent<Newcomer>().Journal = journal;
         journal.Clear();
 
-        world.Tick(0.02f, () => journal.Add($"{world.Phase}: host draws"));
+        world.Tick(0.02f, () => journal.Add($"{world.Phase}: host draws"), () => journal.Add($"{world.Phase}: host shows the frame before"));
 
         Assert.Equal(
             [
@@ -38,6 +38,7 @@ public class FrameTests
                 "AfterUpdate: stepper after update",
                 "LateUpdate: probe late update",
                 "AfterLateUpdate: recorder after late update",
+                "ShowPrevious: host shows the frame before",
                 "Draw: host draws",
                 "EndFrame: probe disabled",
                 "EndFrame: probe destroyed",
@@ -151,6 +152,18 @@ public class FrameTests
         Assert.True(world.Stats.Median(FramePhase.AfterUpdate) >= world.Stats.Median(slow));
         Assert.True(world.Stats.LastWork >= world.Stats.Last(FramePhase.AfterUpdate));
         Assert.True(world.Stats.MedianInterval >= spin);
+    }
+
+    [Fact]
+    public void Waiting_to_show_the_frame_before_is_timed_in_its_phase_but_is_not_the_frame_s_work()
+    {
+        var world = new World(randomSeed: 1);
+        TimeSpan wait = TimeSpan.FromMilliseconds(30);
+
+        world.Tick(0.02f, showPrevious: () => Thread.Sleep(wait));
+
+        Assert.True(world.Stats.Last(FramePhase.ShowPrevious) >= wait, $"{world.Stats.Last(FramePhase.ShowPrevious)}");
+        Assert.True(world.Stats.LastWork < wait, $"{world.Stats.LastWork}");
     }
 
     [Fact]
