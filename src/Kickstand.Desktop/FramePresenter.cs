@@ -36,7 +36,8 @@ internal sealed unsafe class FramePresenter
     public float FrameSeconds => _frameSeconds;
 
     /// <summary>After the frame's draw: hands it over, and shows it now unless the next simulation is to overlap it.</summary>
-    public void Drawn()
+    /// <returns>The time spent showing it (none when it is left for later).</returns>
+    public TimeSpan Drawn()
     {
         // A software renderer starts on the pixels only once the commands are handed over.
         Rlgl.DrawRenderBatchActive();
@@ -48,18 +49,16 @@ internal sealed unsafe class FramePresenter
         bool overlap = _overlap.Overlaps;
         _overlap.Worked(Stopwatch.GetElapsedTime(_workStart + _showing).TotalSeconds);
         Pending = true;
-        if (!overlap)
-        {
-            ShowPending();
-        }
+        return overlap ? TimeSpan.Zero : ShowPending();
     }
 
     /// <summary>Shows the frame waiting to be shown, if one is, then waits out the rest of the frame's time.</summary>
-    public void ShowPending()
+    /// <returns>The time that took: the swap (with a software renderer, the wait for the pixels) and the pacing.</returns>
+    public TimeSpan ShowPending()
     {
         if (!Pending)
         {
-            return;
+            return TimeSpan.Zero;
         }
 
         Pending = false;
@@ -79,6 +78,7 @@ internal sealed unsafe class FramePresenter
         _frameSeconds = _shownAt == 0 ? 0 : (float)Stopwatch.GetElapsedTime(_shownAt, now).TotalSeconds;
         _shownAt = now;
         _showing += now - began;
+        return Stopwatch.GetElapsedTime(began, now);
     }
 
     /// <summary>Reads the window's events and input; the frame's own work is timed from here.</summary>

@@ -72,6 +72,7 @@ internal sealed class FrameStatsOverlay
         TimeSpan interval = stats.MedianInterval;
         string fps = interval > TimeSpan.Zero ? (1 / interval.TotalSeconds).ToString("F0", CultureInfo.InvariantCulture) : "-";
         _lines.Add(new Line($"{fps} fps   frame {Ms(interval)}   work {Ms(stats.MedianWork)}", string.Empty, 0, Heading));
+        _lines.Add(new Line("showing frames", Ms(stats.MedianWait), 0, Text));
         foreach (FramePhase phase in Enum.GetValues<FramePhase>())
         {
             _lines.Add(new Line(phase.Label(), Ms(stats.Median(phase)), 0, Text));

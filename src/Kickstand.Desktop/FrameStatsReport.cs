@@ -27,6 +27,7 @@ internal static class FrameStatsReport
         yield return $"Medians of the last {stats.FramesKept} frames:";
         yield return Line("frame (all phases)", stats.MedianWork);
         yield return Line("start to start", interval) + rate;
+        yield return Line("showing frames", stats.MedianWait);
         IntervalDistribution run = stats.RunIntervals;
         yield return string.Create(
             CultureInfo.InvariantCulture,

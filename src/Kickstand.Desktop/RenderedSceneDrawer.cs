@@ -28,6 +28,7 @@ internal sealed class RenderedSceneDrawer : IDisposable
     private readonly Action _prepareOverlays;
     private RaylibUiBackend? _interface;
     private World? _drawnWorld;
+    private World? _preparedFor;
     private int _warmed;
 
     public RenderedSceneDrawer()
@@ -52,6 +53,22 @@ internal sealed class RenderedSceneDrawer : IDisposable
         set => _renderer.TargetFramebuffer = value;
     }
 
+    /// <summary>True once every stand-in has been drawn (see <see cref="WarmNext"/>).</summary>
+    public bool Warmed => _warmed >= _standIns.Length;
+
+    /// <summary>
+    /// Reads what to draw from the world and makes the 3D view ready, asking nothing of the GL: the window does this
+    /// before it shows the frame before, while a software renderer still fills that frame's pixels. The next
+    /// <see cref="Draw"/> of the same world draws it.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        SceneRenderList.Build(world, _list);
+        StageEnded?.Invoke(DrawStage.RenderList);
+        _renderer.Prepare(_list, GetScreenWidth(), GetScreenHeight());
+        _preparedFor = world;
+    }
+
     public void Draw(World world)
     {
         if (_interface is { } prepared)
@@ -63,12 +80,16 @@ internal sealed class RenderedSceneDrawer : IDisposable
             }
         }
 
-        SceneRenderList.Build(world, _list);
-        StageEnded?.Invoke(DrawStage.RenderList);
+        if (_preparedFor != world)
+        {
+            Prepare(world);
+        }
+
+        _preparedFor = null;
         var sky = _list.Lighting.SkyColor * 255;
         ClearBackground(new Raylib_cs.Color((byte)sky.X, (byte)sky.Y, (byte)sky.Z, (byte)255));
         _drawnWorld = world;
-        _renderer.Draw(_list, GetScreenWidth(), GetScreenHeight(), _prepareOverlays);
+        _renderer.Submit(_prepareOverlays);
         _drawnWorld = null;
         StageEnded?.Invoke(DrawStage.Scene);
         foreach (var overlay in OverlayDrawers.For(world).Drawers)

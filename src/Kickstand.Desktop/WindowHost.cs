@@ -13,8 +13,8 @@ namespace Kickstand.Desktop;
 /// <summary>
 /// The game in a resizable window at 60 frames a second. Each frame is the world's own <see cref="World.Tick"/>, as
 /// headless; the window's part is to copy its input in before the frame, draw (and take the screenshot) in the
-/// frame's draw phase, and show the frame, right after it or, when the frames need the time, in the next frame's
-/// <see cref="FramePhase.ShowPrevious"/> (see <see cref="FramePresenter"/>). F3 shows the frame times, F11 fills the screen with the
+/// frame's draw phase, and show the frame, right after it or, when the frames need the time, at the start of the next
+/// frame's draw (see <see cref="FramePresenter"/>). F3 shows the frame times, F11 fills the screen with the
 /// window and back. The window opens where and as big as it closed last time, or fitted to the screen it opens
 /// on; losing the focus pauses a level.
 /// </summary>
@@ -29,7 +29,6 @@ internal sealed class WindowHost
     private readonly StartupTimes _times;
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
-    private readonly Action _showPrevious;
     private FramePresenter? _presenter;
     private RenderedSceneDrawer? _drawer;
     private MultisampleTarget? _multisample;
@@ -47,7 +46,6 @@ internal sealed class WindowHost
         _dataDirectory = dataDirectory;
         _times = times;
         _drawFrame = DrawFrame;
-        _showPrevious = ShowPrevious;
     }
 
     /// <param name="start">The world's set-up and first scene, under way on another thread; the window waits for it
@@ -151,13 +149,13 @@ internal sealed class WindowHost
 
             if (autoplay is not null)
             {
-                autoplay.Step(AutoplaySession.FrameTime, _drawFrame, _showPrevious);
+                autoplay.Step(AutoplaySession.FrameTime, _drawFrame);
                 last |= autoplay.Finished;
             }
             else
             {
                 // The first frame reports 0 s; the engine treats it as an empty frame.
-                _world.Tick(presenter.FrameSeconds, _drawFrame, _showPrevious);
+                _world.Tick(presenter.FrameSeconds, _drawFrame);
             }
 
             // The first frame is shown as soon as it is drawn.
@@ -237,23 +235,40 @@ internal sealed class WindowHost
         _world.Log.Info($"Drawing with {renderer ?? "an unnamed renderer"}; smoothed edges {(smooth ? "on" : "off")} unless the player chooses");
     }
 
-    /// <summary>The frame drawn before is shown now, if it waited for this frame's simulation; the next way of drawing
-    /// is warmed in the buffer the new frame then clears.</summary>
-    private void ShowPrevious()
+    /// <summary>
+    /// Shows the frame drawn before, if it waited for this frame's simulation. What to draw is read from the scene
+    /// first, while a software renderer still fills that frame; during the first frames a way of drawing is warmed
+    /// instead, after the frame is shown, in the buffer this frame then clears (a stand-in would undo the reading).
+    /// </summary>
+    private void ShowPrevious(FramePresenter presenter)
     {
-        if (_presenter is { Pending: true } presenter)
+        if (!presenter.Pending)
         {
-            presenter.ShowPending();
+            return;
+        }
+
+        bool readAhead = _drawer is { Warmed: true };
+        if (readAhead)
+        {
+            _drawer!.Prepare(_world);
+        }
+
+        _world.NoteWait(presenter.ShowPending());
+        if (!readAhead)
+        {
             _drawer?.WarmNext();
         }
     }
 
     /// <summary>
-    /// The frame's draw phase: the scene and its overlays (into the multisampled target while edges are smoothed,
-    /// then resolved into the window's buffer), F3's panel, then the screenshot of all of it.
+    /// The frame's draw phase: the frame before shown if it waited, then the scene and its overlays (into the
+    /// multisampled target while edges are smoothed, then resolved into the window's buffer), F3's panel and the
+    /// screenshot of all of it; then the frame is handed over. Showing a frame is a wait, not the frame's work.
     /// </summary>
     private void DrawFrame()
     {
+        FramePresenter presenter = _presenter!;
+        ShowPrevious(presenter);
         BeginDrawing();
         try
         {
@@ -262,7 +277,7 @@ internal sealed class WindowHost
         finally
         {
             // Whatever went wrong, what was drawn is handed over and shown, and the next frame starts clean.
-            _presenter?.Drawn();
+            _world.NoteWait(presenter.Drawn());
         }
     }
 

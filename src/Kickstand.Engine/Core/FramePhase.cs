@@ -27,12 +27,6 @@ public enum FramePhase
     /// <summary>Systems just before drawing: the camera brain, audio.</summary>
     AfterLateUpdate,
 
-    /// <summary>
-    /// The host shows the frame it drew before, when it let this frame's simulation run while that frame's pixels
-    /// were still being filled. Waiting for them is the last frame's cost, so the frame's work leaves it out.
-    /// </summary>
-    ShowPrevious,
-
     /// <summary>The host's drawing, which reads the scene and changes nothing.</summary>
     Draw,
 

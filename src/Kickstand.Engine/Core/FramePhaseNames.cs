@@ -13,7 +13,6 @@ public static class FramePhaseNames
         FramePhase.AfterUpdate => "after update",
         FramePhase.LateUpdate => "late update",
         FramePhase.AfterLateUpdate => "after late update",
-        FramePhase.ShowPrevious => "showing the frame before",
         FramePhase.Draw => "draw",
         FramePhase.EndFrame => "end of frame",
         _ => phase.ToString(),

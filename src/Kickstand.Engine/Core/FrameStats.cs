@@ -4,8 +4,9 @@ namespace Kickstand.Engine;
 
 /// <summary>
 /// How long the parts of the world's frames took: each phase, each system within its phases, the frame's work (the
-/// sum of its phases but for <see cref="FramePhase.ShowPrevious"/>, the wait for the frame before) and the interval from one frame's start to the next (which adds what the host does between
-/// frames, such as waiting for the screen). The last frame and the median of the last <see cref="WindowFrames"/>;
+/// sum of its phases), the host's waits within them (showing the frame before: left out of the phase and the work)
+/// and the interval from one frame's start to the next (which adds what the host does between frames, such as
+/// reading input). The last frame and the median of the last <see cref="WindowFrames"/>;
 /// recording allocates nothing.
 /// </summary>
 public sealed class FrameStats
@@ -19,10 +20,12 @@ public sealed class FrameStats
     private readonly List<RollingSeries> _systems = [];
     private readonly List<SystemTiming> _systemTimings = [];
     private readonly RollingSeries _work = new(WindowFrames);
+    private readonly RollingSeries _wait = new(WindowFrames);
     private readonly RollingSeries _interval = new(WindowFrames);
     private readonly long[] _scratch = new long[WindowFrames];
     private long[] _systemNow = [];
     private long _frameStart;
+    private long _waitNow;
 
     internal FrameStats()
     {
@@ -49,6 +52,10 @@ public sealed class FrameStats
     public TimeSpan MedianWork => ToTime(_work.Median(_scratch));
 
     public TimeSpan MedianInterval => ToTime(_interval.Median(_scratch));
+
+    public TimeSpan LastWait => ToTime(_wait.Last);
+
+    public TimeSpan MedianWait => ToTime(_wait.Median(_scratch));
 
     public TimeSpan Last(FramePhase phase) => ToTime(_phases[(int)phase].Last);
 
@@ -79,6 +86,7 @@ public sealed class FrameStats
         _frameStart = now;
         Array.Clear(_phaseNow);
         Array.Clear(_systemNow);
+        _waitNow = 0;
         return now;
     }
 
@@ -90,6 +98,13 @@ public sealed class FrameStats
         return now;
     }
 
+    /// <summary>Moves <paramref name="ticks"/> of the phase's time to the frame's wait.</summary>
+    internal void AddWait(FramePhase phase, long ticks)
+    {
+        _phaseNow[(int)phase] -= ticks;
+        _waitNow += ticks;
+    }
+
     internal void AddSystemTime(SystemTiming system, long ticks) => _systemNow[system.Index] += ticks;
 
     internal void EndFrame()
@@ -98,13 +113,11 @@ public sealed class FrameStats
         for (int i = 0; i < _phases.Length; i++)
         {
             _phases[i].Add(_phaseNow[i]);
-            if (i != (int)FramePhase.ShowPrevious)
-            {
-                work += _phaseNow[i];
-            }
+            work += _phaseNow[i];
         }
 
         _work.Add(work);
+        _wait.Add(_waitNow);
         for (int i = 0; i < _systems.Count; i++)
         {
             _systems[i].Add(_systemNow[i]);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kickstand.Engine;
 
 /// <summary>The frame: its phases in order, each timed, destruction at its end, and the scene switch.</summary>
@@ -16,11 +18,10 @@ public sealed partial class World
     public FramePhase? Phase { get; private set; }
 
     /// <summary>
-    /// One frame, the only one there is: every host runs this. Simulation, then <paramref name="showPrevious"/> (where
-    /// a window shows the frame it drew before, if it has not yet), then <paramref name="draw"/> (where it draws and
-    /// takes screenshots), then destruction and the scene switch.
+    /// One frame, the only one there is: every host runs this. Simulation, then <paramref name="draw"/> (where a window
+    /// draws and takes screenshots), then destruction and the scene switch.
     /// </summary>
-    public void Tick(float frameSeconds, Action? draw = null, Action? showPrevious = null)
+    public void Tick(float frameSeconds, Action? draw = null)
     {
         using WorldScope current = Enter();
         long start = Stats.BeginFrame();
@@ -59,12 +60,8 @@ public sealed partial class World
             RunSystems(_afterLateUpdateSystems, AfterLateUpdateCall, 0f, "after late update");
             start = Stats.EndPhase(FramePhase.AfterLateUpdate, start);
 
-            Phase = FramePhase.ShowPrevious;
-            RunHostPart(showPrevious, "Showing the frame before");
-            start = Stats.EndPhase(FramePhase.ShowPrevious, start);
-
             Phase = FramePhase.Draw;
-            RunHostPart(draw, "Drawing the frame");
+            Draw(draw);
             start = Stats.EndPhase(FramePhase.Draw, start);
 
             Phase = FramePhase.EndFrame;
@@ -78,20 +75,32 @@ public sealed partial class World
         }
     }
 
-    private void RunHostPart(Action? part, string what)
+    /// <summary>
+    /// The host waited this long, within the phase running now, for something outside the frame (a window showing the
+    /// frame it drew before): counted as the frame's wait rather than its work. Between frames it counts nothing.
+    /// </summary>
+    public void NoteWait(TimeSpan waited)
     {
-        if (part is null)
+        if (Phase is { } phase && waited > TimeSpan.Zero)
+        {
+            Stats.AddWait(phase, (long)(waited.TotalSeconds * Stopwatch.Frequency));
+        }
+    }
+
+    private void Draw(Action? draw)
+    {
+        if (draw is null)
         {
             return;
         }
 
         try
         {
-            part();
+            draw();
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, what);
+            Log.Exception(ex, "Drawing the frame");
         }
     }
 

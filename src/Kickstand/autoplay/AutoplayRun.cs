@@ -54,7 +54,7 @@ public sealed class AutoplayRun
     public bool Finished { get; private set; }
 
     /// <summary>Runs one frame at the given frame time.</summary>
-    public void Step(float frameTime, Action? draw = null, Action? showPrevious = null)
+    public void Step(float frameTime, Action? draw = null)
     {
         if (Finished)
         {
@@ -74,7 +74,7 @@ public sealed class AutoplayRun
 
         BotInput.Apply(_world, frame);
         bool retry = _inLevel && frame.Presses.HasFlag(BotPress.TryAgain) && GameController.Instance is { status: GameStatus.FAIL };
-        _world.Tick(frameTime, draw, showPrevious);
+        _world.Tick(frameTime, draw);
         _world.Input.NextFrame();
         Watch(retry);
     }

@@ -21,7 +21,7 @@ public class FrameTests
         world.CreateEntity("Newcomer").AddComponent<Newcomer>().Journal = journal;
         journal.Clear();
 
-        world.Tick(0.02f, () => journal.Add($"{world.Phase}: host draws"), () => journal.Add($"{world.Phase}: host shows the frame before"));
+        world.Tick(0.02f, () => journal.Add($"{world.Phase}: host draws"));
 
         Assert.Equal(
             [
@@ -38,7 +38,6 @@ public class FrameTests
                 "AfterUpdate: stepper after update",
                 "LateUpdate: probe late update",
                 "AfterLateUpdate: recorder after late update",
-                "ShowPrevious: host shows the frame before",
                 "Draw: host draws",
                 "EndFrame: probe disabled",
                 "EndFrame: probe destroyed",
@@ -155,14 +154,20 @@ public class FrameTests
     }
 
     [Fact]
-    public void Waiting_to_show_the_frame_before_is_timed_in_its_phase_but_is_not_the_frame_s_work()
+    public void A_wait_the_host_notes_is_left_out_of_its_phase_and_the_work_and_kept_on_its_own()
     {
         var world = new World(randomSeed: 1);
         TimeSpan wait = TimeSpan.FromMilliseconds(30);
 
-        world.Tick(0.02f, showPrevious: () => Thread.Sleep(wait));
+        world.Tick(0.02f, () =>
+        {
+            Thread.Sleep(wait);
+            world.NoteWait(wait);
+        });
+        world.NoteWait(wait);
 
-        Assert.True(world.Stats.Last(FramePhase.ShowPrevious) >= wait, $"{world.Stats.Last(FramePhase.ShowPrevious)}");
+        Assert.Equal(wait, world.Stats.LastWait);
+        Assert.True(world.Stats.Last(FramePhase.Draw) < wait, $"{world.Stats.Last(FramePhase.Draw)}");
         Assert.True(world.Stats.LastWork < wait, $"{world.Stats.LastWork}");
     }
 

@@ -74,6 +74,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly ParticleCrowding _crowding = new();
     private readonly DrawingHandOff _handOff = new();
     private LitUniforms? _litUniforms;
+    private PreparedFrame? _prepared;
     private RenderTexture2D _shadowMap;
     private int _shadowMapSize;
 
@@ -98,19 +99,45 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     public int LastDrawCalls { get; private set; }
 
     /// <summary>
-    /// Draws the list. <paramref name="whileShadowsFill"/> is the caller's work that needs no GL, run once the shadow
-    /// map has been handed over: the first lit draw waits until the map is drawn, so the work costs the frame nothing.
+    /// Draws the list: <see cref="Prepare"/>, then <see cref="Submit"/>.
     /// </summary>
     public void Draw(RenderList list, int screenWidth, int screenHeight, Action? whileShadowsFill = null)
     {
-        LastDrawCalls = 0;
+        Prepare(list, screenWidth, screenHeight);
+        Submit(whileShadowsFill);
+    }
+
+    /// <summary>
+    /// The part of drawing the list that asks nothing of the GL: what is in view, what casts into the shadow map, the
+    /// batches and where shadows can fall. A caller may run it before the frame before is shown, while a software
+    /// renderer is still filling that frame's pixels. The list must stay as it is until <see cref="Submit"/>.
+    /// </summary>
+    public void Prepare(RenderList list, int screenWidth, int screenHeight)
+    {
         var camera = list.Camera with { Aspect = (float)screenWidth / Math.Max(1, screenHeight) };
         // The frame's own pixels (more than the screen's on a high-density display), as the scissor counts them.
         _reach.Begin(camera.ViewProjection, GetRenderWidth(), GetRenderHeight(), list.Lighting.SunDirection);
         var shadow = ShadowFrustum.Fit(camera, list.Lighting);
         _crowding.Begin(camera, GetRenderWidth(), GetRenderHeight());
         Collect(list, camera.Position, camera.ViewProjection, shadow);
-        var patches = _reach.Rectangles();
+        _prepared = new PreparedFrame(list.Lighting, camera, shadow, _reach.Rectangles());
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> made ready. <paramref name="whileShadowsFill"/> is the caller's work that needs
+    /// no GL, run once the shadow map has been handed over: the first lit draw waits until the map is drawn, so the
+    /// work costs the frame nothing.
+    /// </summary>
+    public void Submit(Action? whileShadowsFill = null)
+    {
+        if (_prepared is not { } frame)
+        {
+            return;
+        }
+
+        _prepared = null;
+        LastDrawCalls = 0;
+        var (lighting, camera, shadow, patches) = frame;
         UploadInstances();
         var lightViewProj = Matrix4x4.Transpose(shadow.ViewProjection);
 
@@ -128,7 +155,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         // The view mirrors x, so outward faces reach the screen clockwise: cull OpenGL's front faces.
         Rlgl.SetCullFace(CullFront);
         var viewProj = Matrix4x4.Transpose(camera.ViewProjection);
-        SetLitUniforms(list.Lighting, camera, viewProj, lightViewProj);
+        SetLitUniforms(lighting, camera, viewProj, lightViewProj);
         var open = _reach.Unshadowed();
         for (int drawn = 0; drawn < _opaque.Count; drawn++)
         {
@@ -150,7 +177,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
         }
         _handOff.Now();
-        DrawBlobShadows(list.Lighting, viewProj);
+        DrawBlobShadows(lighting, viewProj);
 
         if (_outlines.Count > 0)
         {
@@ -636,6 +663,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The frame's values every lit program reads, kept for a program compiled partway through the frame.</summary>
+    /// <summary>What <see cref="Prepare"/> leaves for <see cref="Submit"/>.</summary>
+    private readonly record struct PreparedFrame(LightingSettings Lighting, CameraView Camera, ShadowFrustum Shadow, IReadOnlyList<ScreenRectangle>? Patches);
+
     private readonly record struct LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, float ShadowTexel)
     {
         public void SetOn(ShaderProgram program)
