@@ -25,7 +25,12 @@ public sealed class LightingSettings
     /// <summary>Width and depth in metres of the square around the camera's focus that casts shadows.</summary>
     public float ShadowArea { get; set; } = 48f;
 
-    public int ShadowMapSize { get; set; } = 1024;
+    /// <summary>
+    /// Texels across the shadow map at its widest (<see cref="ShadowArea"/>), 6 cm each. A software renderer's
+    /// lookups slow with the map's size: at 4.7 cm (1024) the ride's frame took a seventh longer, and its shadows'
+    /// soft edges were only a little narrower.
+    /// </summary>
+    public int ShadowMapSize { get; set; } = 768;
 
     /// <summary>
     /// Characters farther than this (metres, along the ground) from where the camera looks cast a soft round
