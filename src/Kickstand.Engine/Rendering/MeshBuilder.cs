@@ -237,27 +237,30 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// A flat disc as a fan from its first rim corner: <paramref name="segments"/> − 2 triangles covering the same pixels
+    /// with the same light as a fan round a middle corner, which takes two more. Every triangle costs a software
+    /// renderer's main thread its set-up, and a character's four-sided limbs carry two such caps each.
+    /// </summary>
     private void AddDisc(float radius, float y, int segments, bool up, Matrix4x4 transform, Vector4 color)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
-        int center = Reserve(segments + 2);
-        AddVertex(new Vector3(0, y, 0), normal, new Vector2(0.5f, 0.5f), transform, color);
-        for (int i = 0; i <= segments; i++)
+        int rim = Reserve(segments);
+        for (int i = 0; i < segments; i++)
         {
             float angle = MathF.Tau * i / segments;
             float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
             AddVertex(new Vector3(cos * radius, y, sin * radius), normal, new Vector2(0.5f + cos / 2, 0.5f + sin / 2), transform, color);
         }
-        for (int i = 0; i < segments; i++)
+        for (int i = 1; i < segments - 1; i++)
         {
-            int ring = center + 1 + i;
             if (up)
             {
-                AddTriangle(center, ring + 1, ring, transform);
+                AddTriangle(rim, rim + i + 1, rim + i, transform);
             }
             else
             {
-                AddTriangle(center, ring, ring + 1, transform);
+                AddTriangle(rim, rim + i, rim + i + 1, transform);
             }
         }
     }

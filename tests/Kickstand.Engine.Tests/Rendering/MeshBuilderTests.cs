@@ -11,6 +11,9 @@ public sealed class MeshBuilderTests
         { "a capsule", new MeshBuilder().AddCapsule(0.3f, 2, 8, Matrix4x4.Identity, Vector4.One).Build("Capsule") },
         { "a tracer with pointed ends", new MeshBuilder().AddCapsule(0.05f, 0.3f, 6, Matrix4x4.Identity, Vector4.One, rings: 2).Build("Tracer") },
         { "a mirrored capsule", new MeshBuilder().AddCapsule(0.3f, 2, 6, Matrix4x4.CreateScale(-1, 1, 1), Vector4.One).Build("Mirrored") },
+        { "a four-sided rod with its caps", new MeshBuilder().AddFrustum(0.1f, 0.1f, 0.5f, 4, Matrix4x4.Identity, Vector4.One).Build("Rod") },
+        { "a narrowing frustum of seven sides", new MeshBuilder().AddFrustum(0.4f, 0.2f, 1, 7, Matrix4x4.Identity, Vector4.One).Build("Frustum") },
+        { "a mirrored three-sided prism", new MeshBuilder().AddFrustum(0.3f, 0.3f, 1, 3, Matrix4x4.CreateScale(1, 1, -1), Vector4.One).Build("Prism") },
     };
 
     [Theory]
@@ -21,8 +24,11 @@ public sealed class MeshBuilderTests
         for (int t = 0; t < mesh.TriangleCount; t++)
         {
             var corners = Enumerable.Range(t * 3, 3).Select(i => Rounded(mesh.Positions[mesh.Indices[i]])).ToArray();
-            float area = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]).Length() / 2;
-            Assert.True(area > 1e-6f, $"{name}: triangle {t} has no area");
+            var cross = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+            Assert.True(cross.Length() / 2 > 1e-6f, $"{name}: triangle {t} has no area");
+            // Wound outward: the turn of its corners agrees with the normals it is lit by.
+            var normals = mesh.Normals[mesh.Indices[t * 3]] + mesh.Normals[mesh.Indices[t * 3 + 1]] + mesh.Normals[mesh.Indices[t * 3 + 2]];
+            Assert.True(Vector3.Dot(cross, normals) > 0, $"{name}: triangle {t} faces inward");
             for (int k = 0; k < 3; k++)
             {
                 var edge = (corners[k], corners[(k + 1) % 3]);

@@ -272,9 +272,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             batch.Add(instance);
             if (!key.CastShadows && draw.Style.Blend == SurfaceBlend.Opaque)
             {
-                batch.Wide |= MathF.Max(bounds.Size.X, bounds.Size.Z) >= MinPatchedWidth;
-                var covered = _reach.Covered(bounds);
-                batch.Covered = batch.Count == 1 ? covered : batch.Covered.Union(covered);
+                // Only a wide receiver is drawn by patches, so only its cover is needed: a crowd's bodies throwing
+                // round shadows cast nothing either, and working out what each of their pieces covers is wasted.
+                if (!batch.Wide && MathF.Max(bounds.Size.X, bounds.Size.Z) >= MinPatchedWidth)
+                {
+                    batch.Wide = true;
+                    batch.Covered = CoveredSoFar(batch);
+                }
+                else if (batch.Wide)
+                {
+                    batch.Covered = batch.Covered.Union(_reach.Covered(bounds));
+                }
             }
             if (draw.Style.Blend != SurfaceBlend.Opaque)
             {
@@ -282,7 +290,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             }
             else
             {
-                batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(Vector3.Transform(draw.Mesh.Bounds.Center, draw.World), cameraPosition));
+                batch.Nearest = MathF.Min(batch.Nearest, Vector3.DistanceSquared(bounds.Center, cameraPosition));
             }
         }
 
@@ -357,6 +365,17 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _particlesBlended.Start = _quads.Append(_particlesBlended.Instances.AsSpan(0, _particlesBlended.Count));
         _particlesAdditive.Start = _quads.Append(_particlesAdditive.Instances.AsSpan(0, _particlesAdditive.Count));
         _quads.Upload();
+    }
+
+    /// <summary>The part of the frame a batch's instances gathered so far cover.</summary>
+    private ScreenRectangle CoveredSoFar(Batch batch)
+    {
+        var covered = _reach.Covered(batch.Mesh!.Bounds.Transformed(batch.Instances[0]));
+        for (int i = 1; i < batch.Count; i++)
+        {
+            covered = covered.Union(_reach.Covered(batch.Mesh.Bounds.Transformed(batch.Instances[i])));
+        }
+        return covered;
     }
 
     /// <summary>
