@@ -22,6 +22,43 @@ public sealed class MeshBuilder
     public Mesh Build(string name) =>
         new(name, [.. _positions], [.. _normals], [.. _uvs], [.. _colors], [.. _indices]);
 
+    /// <summary>
+    /// The mesh for drawing without a texture: corners that share their place, normal and colour (a round shape's seam,
+    /// the ring of corners at each of its poles) become one, and the texture coordinates that told them apart are left
+    /// out. A software renderer's main thread shades every corner of every copy drawn, so a crowd's bodies shade a
+    /// sixth fewer for the same pixels.
+    /// </summary>
+    public Mesh BuildUntextured(string name)
+    {
+        var corners = new Dictionary<(Vector3 Position, Vector3 Normal, Vector4 Color), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Vector4>();
+        var remap = new ushort[_positions.Count];
+        for (int i = 0; i < _positions.Count; i++)
+        {
+            // Corners computed at the same place by different angles (0 and a full turn) differ in their last bits.
+            var key = (Snapped(_positions[i]), Snapped(_normals[i]), _colors[i]);
+            if (!corners.TryGetValue(key, out ushort kept))
+            {
+                kept = (ushort)positions.Count;
+                corners[key] = kept;
+                positions.Add(_positions[i]);
+                normals.Add(_normals[i]);
+                colors.Add(_colors[i]);
+            }
+            remap[i] = kept;
+        }
+        var indices = new ushort[_indices.Count];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = remap[_indices[i]];
+        }
+        return new Mesh(name, [.. positions], [.. normals], new Vector2[positions.Count], [.. colors], indices);
+    }
+
+    private static Vector3 Snapped(Vector3 v) => new(MathF.Round(v.X, 5) + 0f, MathF.Round(v.Y, 5) + 0f, MathF.Round(v.Z, 5) + 0f);
+
     /// <summary>Copies a mesh's triangles, moved by <paramref name="transform"/> and tinted by <paramref name="color"/>.</summary>
     public MeshBuilder Add(Mesh mesh, Matrix4x4 transform, Vector4 color)
     {

@@ -13,6 +13,8 @@ public sealed class MeshBuilderTests
         { "a mirrored capsule", new MeshBuilder().AddCapsule(0.3f, 2, 6, Matrix4x4.CreateScale(-1, 1, 1), Vector4.One).Build("Mirrored") },
         { "a four-sided rod with its caps", new MeshBuilder().AddFrustum(0.1f, 0.1f, 0.5f, 4, Matrix4x4.Identity, Vector4.One).Build("Rod") },
         { "a narrowing frustum of seven sides", new MeshBuilder().AddFrustum(0.4f, 0.2f, 1, 7, Matrix4x4.Identity, Vector4.One).Build("Frustum") },
+        { "an untextured sphere", new MeshBuilder().AddSphere(1, 4, 6, Matrix4x4.Identity, Vector4.One).BuildUntextured("Sphere") },
+        { "an untextured tracer", new MeshBuilder().AddCapsule(0.05f, 0.3f, 6, Matrix4x4.Identity, Vector4.One, rings: 2).BuildUntextured("Tracer") },
         { "a mirrored three-sided prism", new MeshBuilder().AddFrustum(0.3f, 0.3f, 1, 3, Matrix4x4.CreateScale(1, 1, -1), Vector4.One).Build("Prism") },
     };
 
@@ -59,6 +61,37 @@ public sealed class MeshBuilderTests
     public void Meshes_know_whether_each_triangle_faces_one_way(string name, Mesh mesh, bool flat)
     {
         Assert.True(mesh.FacesFlat == flat, $"{name}: expected flat {flat}");
+    }
+
+    public static TheoryData<string, MeshBuilder, int> Untextured => new()
+    {
+        // A shape, and how many corners it keeps once corners alike in place, normal and colour are one.
+        { "a sphere: one corner at each pole and the seam closed", new MeshBuilder().AddSphere(1, 4, 6, Matrix4x4.Identity, Vector4.One), 2 + 3 * 6 },
+        { "a box: its faces keep their own corners", new MeshBuilder().AddBox(Vector3.One, Matrix4x4.Identity, Vector4.One), 24 },
+        { "a four-sided rod: the side's seam closed, the caps apart", new MeshBuilder().AddFrustum(0.1f, 0.1f, 0.5f, 4, Matrix4x4.Identity, Vector4.One), 8 + 4 + 4 },
+        {
+            "two spheres in one place, of two colours, stay two",
+            new MeshBuilder().AddSphere(1, 2, 4, Matrix4x4.Identity, Vector4.One).AddSphere(1, 2, 4, Matrix4x4.Identity, new Vector4(1, 0, 0, 1)),
+            2 * (2 + 4)
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Untextured))]
+    public void Untextured_meshes_share_alike_corners_and_keep_every_triangle(string name, MeshBuilder builder, int corners)
+    {
+        var textured = builder.Build("Textured");
+        var untextured = builder.BuildUntextured("Untextured");
+
+        Assert.True(untextured.VertexCount == corners, $"{name}: {untextured.VertexCount} corners, expected {corners}");
+        Assert.Equal(textured.Indices.Length, untextured.Indices.Length);
+        for (int i = 0; i < textured.Indices.Length; i++)
+        {
+            int before = textured.Indices[i], after = untextured.Indices[i];
+            Assert.True(Vector3.Distance(textured.Positions[before], untextured.Positions[after]) < 1e-4f, $"{name}: corner {i} moved");
+            Assert.True(Vector3.Distance(textured.Normals[before], untextured.Normals[after]) < 1e-4f, $"{name}: corner {i} turned");
+            Assert.Equal(textured.Colors[before], untextured.Colors[after]);
+        }
     }
 
     /// <summary>Seam and pole vertices repeat a position: edges are matched by where they run (adding 0 turns −0 into 0).</summary>

@@ -105,7 +105,7 @@ public static class Humanoid
         float b = style.Bulk;
         var suit = V(style.Suit);
         var limbs = V(style.Limbs);
-        var hips = new MeshBuilder().AddBox(new Vector3(0.34f * b, 0.2f, 0.22f * b), Matrix4x4.Identity, suit).Build("Hips");
+        var hips = new MeshBuilder().AddBox(new Vector3(0.34f * b, 0.2f, 0.22f * b), Matrix4x4.Identity, suit).BuildUntextured("Hips");
         var torso = new MeshBuilder().AddBox(new Vector3(0.44f * b, 0.42f, 0.26f * b), At(0, 0.1f, 0), suit);
         var headMesh = new MeshBuilder().AddSphere(0.15f, detail.HeadRings, detail.HeadSlices, At(0, 0.12f, 0), V(style.Head));
         var gear = V(style.GearColor ?? style.Suit);
@@ -127,14 +127,14 @@ public static class Humanoid
                     .AddSphere(0.07f, detail.KnobRings, detail.KnobSlices, At(0.15f * b, 0.0f, 0.15f * b), gear);
                 break;
         }
-        var upperArm = Limb(detail, 0.07f * b, 0.32f, -0.14f, suit).Build("UpperArm");
+        var upperArm = Limb(detail, 0.07f * b, 0.32f, -0.14f, suit).BuildUntextured("UpperArm");
         var foreArm = Limb(detail, 0.06f * b, 0.3f, -0.13f, limbs)
-            .AddSphere(0.07f, detail.KnobRings, detail.HandSlices, At(0, -0.27f, 0), V(Palette.Skin)).Build("ForeArm");
-        var upperLeg = Limb(detail, 0.09f * b, 0.46f, -0.2f, limbs).Build("UpperLeg");
+            .AddSphere(0.07f, detail.KnobRings, detail.HandSlices, At(0, -0.27f, 0), V(Palette.Skin)).BuildUntextured("ForeArm");
+        var upperLeg = Limb(detail, 0.09f * b, 0.46f, -0.2f, limbs).BuildUntextured("UpperLeg");
         var lowerLeg = Limb(detail, 0.075f * b, 0.44f, -0.2f, limbs)
-            .AddBox(new Vector3(0.12f, 0.08f, 0.22f), At(0, -0.43f, 0.05f), V(Palette.Boots)).Build("LowerLeg");
+            .AddBox(new Vector3(0.12f, 0.08f, 0.22f), At(0, -0.43f, 0.05f), V(Palette.Boots)).BuildUntextured("LowerLeg");
         // The torso and the head are one mesh on "Spine_02", one piece fewer to draw: no clip moves the bones between them.
-        var chest = torso.Add(headMesh.Build("Head"), Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White).Build("Chest");
+        var chest = torso.Add(headMesh.Build("Head"), Matrix4x4.CreateTranslation(Spine3At + NeckAt + HeadAt), MeshBuilder.White).BuildUntextured("Chest");
         return new BodyPieces(hips, chest, upperArm, foreArm, upperLeg, lowerLeg);
     }
 

@@ -93,12 +93,12 @@ public static class Weapons
         return coin;
     }
 
-    private static readonly Lazy<Mesh> PelletMesh = new(() => new MeshBuilder().AddSphere(0.06f, 4, 6, Matrix4x4.Identity, V(Palette.Pellet)).Build("Pellet"));
+    private static readonly Lazy<Mesh> PelletMesh = new(() => new MeshBuilder().AddSphere(0.06f, 4, 6, Matrix4x4.Identity, V(Palette.Pellet)).BuildUntextured("Pellet"));
 
     private static readonly Lazy<Mesh> CoinMesh = new(() => new MeshBuilder()
         .AddCylinder(0.25f, 0.06f, 14, At(new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0)), V(Palette.Coin))
         .AddCylinder(0.15f, 0.075f, 10, At(new Vector3(0, 0.3f, 0), new Vector3(90, 0, 0)), V(new Color(1f, 0.9f, 0.45f)))
-        .Build("Coin"));
+        .BuildUntextured("Coin"));
 
     private static readonly Dictionary<(float, bool), Mesh> BulletMeshes = [];
 
@@ -111,7 +111,7 @@ public static class Weapons
                 mesh = new MeshBuilder()
                     // A tracer a few pixels wide: pointed ends look as round as rounded ones, for a third of the triangles.
                     .AddCapsule(0.05f, length, 6, At(Vector3.Zero, new Vector3(90, 0, 0)), V(enemy ? Palette.EnemyBullet : Palette.Bullet), rings: 2)
-                    .Build("Bullet");
+                    .BuildUntextured("Bullet");
                 BulletMeshes[(length, enemy)] = mesh;
             }
             return mesh;
@@ -193,7 +193,7 @@ public static class Weapons
                  .AddBox(new Vector3(0.02f, 0.04f, 0.1f), At(0.05f, 0.12f, 0), V(Palette.GrenadeBelt));
                 break;
         }
-        return (b.Build(name), length);
+        return (b.BuildUntextured(name), length);
     }
 
     /// <summary>How finely round parts are cut: sides of barrels and grips, a capsule's segments, rings and slices of
