@@ -337,11 +337,18 @@ public sealed partial class UiSystem : IWorldSystem
         }
 
         var rect = rt?.Rect ?? UiRect.Empty;
-        _painter.SetMatrix(entity.Transform.LocalToWorld);
+        // The element's world matrix only when something of it is drawn or clips: a health bar's anchors for its
+        // damage numbers draw nothing, and a bar that follows its enemy would have their matrices made every frame.
+        bool placed = false;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } graphic)
             {
+                if (!placed)
+                {
+                    _painter.SetMatrix(entity.Transform.LocalToWorld);
+                    placed = true;
+                }
                 if (_hits.Recording)
                 {
                     _hits.Test(_painter, graphic, rect);
@@ -354,9 +361,16 @@ public sealed partial class UiSystem : IWorldSystem
         }
 
         int previousClip = _painter.Clip;
-        if (masks && rt is not null && _painter.TryMap(rect, out var quad))
+        if (masks && rt is not null)
         {
-            _painter.PushClip(quad.Bounds);
+            if (!placed)
+            {
+                _painter.SetMatrix(entity.Transform.LocalToWorld);
+            }
+            if (_painter.TryMap(rect, out var quad))
+            {
+                _painter.PushClip(quad.Bounds);
+            }
         }
 
         var children = entity.Transform.Children;
