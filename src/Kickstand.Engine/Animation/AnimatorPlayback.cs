@@ -346,12 +346,21 @@ internal sealed class AnimatorPlayback
         private readonly Graphic? _graphic;
         private readonly Image? _image;
 
+        /// <summary>A rotation track that holds one pose throughout (a character's aim, its legs at rest), turned into a
+        /// rotation once rather than from its angles every frame.</summary>
+        private readonly Quaternion? _heldRotation;
+
         public Binding(AnimationTrack track, Entity target)
         {
             Track = track;
             _target = target;
             _graphic = target.GetComponent<Graphic>();
             _image = target.GetComponent<Image>();
+            var first = track.Keys[0].Value;
+            if (track.Property == AnimatedProperty.LocalEulerAngles && Array.TrueForAll(track.Keys, k => k.Value == first))
+            {
+                _heldRotation = EulerMath.FromEulerDegrees(first.X, first.Y, first.Z);
+            }
         }
 
         public AnimationTrack Track { get; }
@@ -374,7 +383,7 @@ internal sealed class AnimatorPlayback
                     t.LocalPosition = new Vector3(v.X, v.Y, v.Z);
                     break;
                 case AnimatedProperty.LocalEulerAngles:
-                    t.LocalRotation = EulerMath.FromEulerDegrees(v.X, v.Y, v.Z);
+                    t.LocalRotation = _heldRotation ?? EulerMath.FromEulerDegrees(v.X, v.Y, v.Z);
                     break;
                 case AnimatedProperty.LocalScale:
                     t.LocalScale = new Vector3(v.X, v.Y, v.Z);

@@ -135,6 +135,24 @@ public class AnimatorTests
         Assert.Equal(moves, hand.Transform.Version != handVersion);
     }
 
+    [Fact]
+    public void A_held_pose_is_put_back_when_something_else_turns_the_bone()
+    {
+        var host = new HeadlessHost(frameTime: 0.1f);
+        var arm = host.World.CreateEntity("Arm");
+        var controller = new AnimatorController("aim");
+        controller.Layer().State("Aim", new AnimationClip("aim", 1f, loop: true).Rotation("", (0, new Vector3(10, 20, 30)), (1, new Vector3(10, 20, 30))));
+        arm.AddComponent<Animator>().Controller = controller;
+        host.Step(2);
+        var pose = arm.Transform.LocalRotation;
+
+        arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);
+        host.Step(1);
+
+        Assert.True(Quaternion.Dot(pose, arm.Transform.LocalRotation) > 0.9999f, $"the arm stays at {arm.Transform.LocalRotation}");
+        Assert.True(Quaternion.Dot(EulerMath.FromEulerDegrees(10, 20, 30), pose) > 0.9999f, $"the pose is {pose}");
+    }
+
     /// <summary>A fade entity: idle until "FadeOut", whose 0.5 s clip fades "blackFade" in and calls back at its end.</summary>
     private static (HeadlessHost Host, Animator Animator, FadeReceiver Receiver) Build()
     {
