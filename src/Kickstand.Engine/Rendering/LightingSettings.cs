@@ -22,13 +22,14 @@ public sealed class LightingSettings
     /// <summary>Greatest share of fog on the farthest surfaces; the fog stays light.</summary>
     public float FogDensity { get; set; } = 0.65f;
 
-    /// <summary>Width and depth in metres of the square around the camera's focus that casts shadows.</summary>
+    /// <summary>Width and depth in metres of the square around the camera's focus that casts shadows, at most: the
+    /// map is fitted to the ground in view.</summary>
     public float ShadowArea { get; set; } = 48f;
 
     /// <summary>
     /// Texels across the shadow map at its widest (<see cref="ShadowArea"/>), 6 cm each. A software renderer's
-    /// lookups slow with the map's size: at 4.7 cm (1024) the ride's frame took a seventh longer, and its shadows'
-    /// soft edges were only a little narrower.
+    /// lookups slow with the texels' density: at 4.7 cm (1024) the ride's frame took a seventh longer, and its
+    /// shadows' soft edges were only a little narrower.
     /// </summary>
     public int ShadowMapSize { get; set; } = 768;
 

@@ -4,10 +4,12 @@ namespace Kickstand.Engine.Rendering;
 
 /// <summary>
 /// The sun's orthographic box for one frame's shadow map, fitted around the ground the camera sees rather
-/// than a fixed square, and the map size that keeps the configured texel density. A camera seen from high
-/// above covers a small patch, so the map shrinks with it and the shadow pass fills far fewer texels.
+/// than a fixed square, and the map's size that keeps the configured texel density. A camera seen from high
+/// above covers a small patch, and a wide screen a wide one, so the map shrinks with it (on each side apart) and the
+/// shadow pass fills far fewer texels. <see cref="Area"/> is the box's width and height in metres across the sun's
+/// view, the map's texels <see cref="MapWidth"/> by <see cref="MapHeight"/>.
 /// </summary>
-public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Area, int MapSize)
+public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, Vector2 Area, int MapWidth, int MapHeight)
 {
     private const float SunDistance = 80;
 
@@ -17,9 +19,7 @@ public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Area
     /// <summary>Casters up to this tall still reach the box with their tops.</summary>
     private const float CasterHeight = 3;
 
-    /// <summary>Box sizes come in steps, so the map keeps its size while the camera glides.</summary>
-    private const float AreaStep = 4;
-
+    /// <summary>Map sizes come in steps, so the map keeps its size while the camera glides.</summary>
     private const int SizeStep = 128;
 
     /// <summary>Fits the box around the camera's view of the ground plane (y = 0), at most <see cref="LightingSettings.ShadowArea"/> wide.</summary>
@@ -48,19 +48,26 @@ public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, float Area
             }
         }
 
-        float extent = MathF.Max(max.X - min.X, max.Y - min.Y) + 2 * Margin;
-        float area = MathF.Min(lighting.ShadowArea, MathF.Ceiling(extent / AreaStep) * AreaStep);
-        float density = lighting.ShadowMapSize / lighting.ShadowArea;
-        int size = Math.Min(lighting.ShadowMapSize, (int)MathF.Ceiling(area * density / SizeStep) * SizeStep);
+        var (width, mapWidth) = Side(max.X - min.X, lighting);
+        var (height, mapHeight) = Side(max.Y - min.Y, lighting);
         // Whole-texel steps keep shadow edges from crawling while the camera moves.
-        float texel = area / size;
+        float texelX = width / mapWidth, texelY = height / mapHeight;
         var centre = (min + max) / 2;
-        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
+        centre = new Vector3(MathF.Round(centre.X / texelX) * texelX, MathF.Round(centre.Y / texelY) * texelY, centre.Z);
         var focus = Vector3.Transform(centre, fromLight);
 
         var view = Matrix4x4.CreateLookAt(focus - sun * SunDistance, focus, up);
-        var projection = CameraView.Orthographic(area, area, 1, SunDistance * 2);
-        return new ShadowFrustum(view * projection, area, size);
+        var projection = CameraView.Orthographic(width, height, 1, SunDistance * 2);
+        return new ShadowFrustum(view * projection, new Vector2(width, height), mapWidth, mapHeight);
+    }
+
+    /// <summary>One side of the box: the seen ground's <paramref name="span"/> and the margin, in whole steps of
+    /// texels at the configured density, so a texel is as wide on both sides.</summary>
+    private static (float Metres, int Texels) Side(float span, LightingSettings lighting)
+    {
+        float density = lighting.ShadowMapSize / lighting.ShadowArea;
+        int texels = Math.Min(lighting.ShadowMapSize, (int)MathF.Ceiling((span + (2 * Margin)) * density / SizeStep) * SizeStep);
+        return (texels / density, texels);
     }
 
     /// <summary>False when the box lies wholly beside the map, so nothing of it is drawn into the map.</summary>

@@ -23,9 +23,13 @@ public sealed class ShadowFrustumTests
 
         var shadow = ShadowFrustum.Fit(camera, lighting);
 
-        Assert.InRange(shadow.MapSize, 1, lighting.ShadowMapSize);
-        Assert.InRange(shadow.Area, 1, lighting.ShadowArea);
-        Assert.True(shadow.Area / shadow.MapSize <= lighting.ShadowArea / lighting.ShadowMapSize + 1e-6f, $"{shadow.Area} m over {shadow.MapSize} texels");
+        foreach (var (metres, texels) in (ReadOnlySpan<(float, int)>)[(shadow.Area.X, shadow.MapWidth), (shadow.Area.Y, shadow.MapHeight)])
+        {
+            Assert.InRange(texels, 1, lighting.ShadowMapSize);
+            Assert.InRange(metres, 1, lighting.ShadowArea);
+            Assert.True(metres / texels <= lighting.ShadowArea / lighting.ShadowMapSize + 1e-6f, $"{metres} m over {texels} texels");
+        }
+
         foreach (var point in SeenGround(camera, lighting.ShadowArea))
         {
             var clip = Vector4.Transform(new Vector4(point, 1), shadow.ViewProjection);
@@ -40,8 +44,20 @@ public sealed class ShadowFrustumTests
         var above = ShadowFrustum.Fit(new RenderList().Camera, lighting);
         var horizon = ShadowFrustum.Fit(new CameraView(new Vector3(0, 3, 0), Quaternion.CreateFromYawPitchRoll(0, 0.1f, 0), 40, 16f / 9, 0.3f, 300), lighting);
 
-        Assert.True(above.MapSize < lighting.ShadowMapSize, $"{above.MapSize} texels for {above.Area} m");
-        Assert.Equal((lighting.ShadowArea, lighting.ShadowMapSize), (horizon.Area, horizon.MapSize));
+        Assert.True(above.MapWidth * above.MapHeight < lighting.ShadowMapSize * lighting.ShadowMapSize, $"{above.MapWidth} × {above.MapHeight} texels for {above.Area} m");
+        Assert.Equal((new Vector2(lighting.ShadowArea), lighting.ShadowMapSize, lighting.ShadowMapSize), (horizon.Area, horizon.MapWidth, horizon.MapHeight));
+    }
+
+    [Fact]
+    public void A_wide_view_from_above_gets_a_map_as_wide_as_its_ground_and_no_taller()
+    {
+        var lighting = new LightingSettings { SunDirection = new Vector3(0, -1, 0.01f) };
+        var camera = new CameraView(new Vector3(0, 20, 0), Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2, 0), 40, 16f / 9, 0.3f, 300);
+
+        var shadow = ShadowFrustum.Fit(camera, lighting);
+
+        Assert.True(shadow.MapWidth > shadow.MapHeight, $"{shadow.MapWidth} × {shadow.MapHeight} texels for {shadow.Area} m");
+        Assert.Equal(shadow.Area.X / shadow.MapWidth, shadow.Area.Y / shadow.MapHeight, 0.01f);
     }
 
     [Fact]

@@ -76,7 +76,8 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private LitUniforms? _litUniforms;
     private PreparedFrame? _prepared;
     private RenderTexture2D _shadowMap;
-    private int _shadowMapSize;
+    private int _shadowMapWidth;
+    private int _shadowMapHeight;
 
     public RaylibSceneRenderer()
     {
@@ -142,7 +143,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         var lightViewProj = Matrix4x4.Transpose(shadow.ViewProjection);
 
         Rlgl.DrawRenderBatchActive();
-        DrawShadowPass(shadow.MapSize, lightViewProj);
+        DrawShadowPass(shadow.MapWidth, shadow.MapHeight, lightViewProj);
         if (whileShadowsFill is not null)
         {
             _handOff.Now();
@@ -427,9 +428,9 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawShadowPass(int mapSize, Matrix4x4 lightViewProj)
+    private void DrawShadowPass(int mapWidth, int mapHeight, Matrix4x4 lightViewProj)
     {
-        EnsureShadowMap(mapSize);
+        EnsureShadowMap(mapWidth, mapHeight);
         BeginTextureMode(_shadowMap);
         ClearBackground(RlColor.White);
         Rlgl.EnableDepthTest();
@@ -541,7 +542,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void SetLitUniforms(LightingSettings lighting, CameraView camera, Matrix4x4 viewProj, Matrix4x4 lightViewProj)
     {
-        var uniforms = new LitUniforms(lighting, camera, viewProj, lightViewProj, 1f / _shadowMapSize);
+        var uniforms = new LitUniforms(lighting, camera, viewProj, lightViewProj, new Vector2(1f / _shadowMapWidth, 1f / _shadowMapHeight));
         _litUniforms = uniforms;
         foreach (var program in _lit)
         {
@@ -607,15 +608,15 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Draws a run of camera-facing quads from the frame's quad buffer.</summary>
     private void DrawQuads(ShaderProgram program, InstanceRun run) => LastDrawCalls += _quads.Draw(program, run.Start, run.Count);
 
-    private void EnsureShadowMap(int size)
+    private void EnsureShadowMap(int width, int height)
     {
-        if (_shadowMapSize == size)
+        if (_shadowMapWidth == width && _shadowMapHeight == height)
         {
             return;
         }
         ReleaseShadowMap();
         uint framebuffer = Rlgl.LoadFramebuffer();
-        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        uint depth = Rlgl.LoadTextureDepth(width, height, false);
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(framebuffer))
@@ -627,21 +628,23 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _shadowMap = new RenderTexture2D
         {
             Id = framebuffer,
-            Texture = new Texture2D { Width = size, Height = size, Mipmaps = 1 },
-            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
+            Texture = new Texture2D { Width = width, Height = height, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1, Format = (PixelFormat)19 },
         };
-        _shadowMapSize = size;
+        _shadowMapWidth = width;
+        _shadowMapHeight = height;
     }
 
     private void ReleaseShadowMap()
     {
-        if (_shadowMapSize == 0)
+        if (_shadowMapWidth == 0)
         {
             return;
         }
         Rlgl.UnloadTexture(_shadowMap.Depth.Id);
         Rlgl.UnloadFramebuffer(_shadowMap.Id);
-        _shadowMapSize = 0;
+        _shadowMapWidth = 0;
+        _shadowMapHeight = 0;
     }
 
     private Texture2D TextureFor(SurfaceTexture texture)
@@ -681,11 +684,12 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _blob.Dispose();
     }
 
-    /// <summary>The frame's values every lit program reads, kept for a program compiled partway through the frame.</summary>
     /// <summary>What <see cref="Prepare"/> leaves for <see cref="Submit"/>.</summary>
     private readonly record struct PreparedFrame(LightingSettings Lighting, CameraView Camera, ShadowFrustum Shadow, IReadOnlyList<ScreenRectangle>? Patches);
 
-    private readonly record struct LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, float ShadowTexel)
+    /// <summary>The frame's values every lit program reads, kept for a program compiled partway through the frame;
+    /// <paramref name="ShadowTexel"/> is a texel of the shadow map across and up, in its texture coordinates.</summary>
+    private readonly record struct LitUniforms(LightingSettings Lighting, CameraView Camera, Matrix4x4 ViewProj, Matrix4x4 LightViewProj, Vector2 ShadowTexel)
     {
         public void SetOn(ShaderProgram program)
         {
@@ -698,7 +702,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             program.SetVector("fogParams", new Vector3(Lighting.FogStart, Lighting.FogEnd, Lighting.FogDensity));
             program.SetVector("cameraPos", Camera.Position);
             program.SetVector("cameraForward", Camera.Forward);
-            program.SetFloat("shadowTexel", ShadowTexel);
+            program.SetVector2("shadowTexel", ShadowTexel);
         }
     }
 

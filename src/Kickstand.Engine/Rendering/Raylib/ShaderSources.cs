@@ -146,7 +146,7 @@ internal static class ShaderSources
         #endif
         uniform vec3 fogColor;
         uniform vec3 fogParams;
-        uniform float shadowTexel;
+        uniform vec2 shadowTexel;
         out vec4 finalColor;
 
         #ifdef SHADOWED
@@ -158,9 +158,9 @@ internal static class ShaderSources
         #else
             vec2 f = fract(uv / shadowTexel - 0.5);
             vec2 c = (floor(uv / shadowTexel - 0.5) + 0.5) * shadowTexel;
-            vec4 lit = step(vec4(depth), vec4(texture(shadowMap, c + vec2(0.0, shadowTexel)).r,
-                                              texture(shadowMap, c + vec2(shadowTexel)).r,
-                                              texture(shadowMap, c + vec2(shadowTexel, 0.0)).r,
+            vec4 lit = step(vec4(depth), vec4(texture(shadowMap, c + vec2(0.0, shadowTexel.y)).r,
+                                              texture(shadowMap, c + shadowTexel).r,
+                                              texture(shadowMap, c + vec2(shadowTexel.x, 0.0)).r,
                                               texture(shadowMap, c).r));
             return mix(mix(lit.w, lit.z, f.x), mix(lit.x, lit.y, f.x), f.y);
         #endif
@@ -172,8 +172,8 @@ internal static class ShaderSources
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - bias;
             // Two filtered lookups half a texel apart on the diagonal: a soft edge about two texels wide.
-            float d = shadowTexel * 0.5;
-            return 0.5 * (litQuad(p.xy - vec2(d), depth) + litQuad(p.xy + vec2(d), depth));
+            vec2 d = shadowTexel * 0.5;
+            return 0.5 * (litQuad(p.xy - d, depth) + litQuad(p.xy + d, depth));
         }
         #endif
 
