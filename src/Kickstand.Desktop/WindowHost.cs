@@ -29,7 +29,9 @@ internal sealed class WindowHost
     private readonly StartupTimes _times;
     private readonly FrameStatsOverlay _statsOverlay = new();
     private readonly Action _drawFrame;
+    private readonly Action _drawScenePanelAndShot;
     private FramePresenter? _presenter;
+    private FrameDrawing? _frameDrawing;
     private RenderedSceneDrawer? _drawer;
     private MultisampleTarget? _multisample;
     private string? _screenshotPath;
@@ -46,6 +48,7 @@ internal sealed class WindowHost
         _dataDirectory = dataDirectory;
         _times = times;
         _drawFrame = DrawFrame;
+        _drawScenePanelAndShot = DrawScenePanelAndShot;
     }
 
     /// <param name="start">The world's set-up and first scene, under way on another thread; the window waits for it
@@ -74,6 +77,7 @@ internal sealed class WindowHost
 
             using var drawer = new RenderedSceneDrawer();
             _drawer = drawer;
+            _frameDrawing = new FrameDrawing(_presenter, drawer);
             drawer.PrepareInterface(fonts.Result);
             using var multisample = new MultisampleTarget();
             _multisample = multisample;
@@ -98,6 +102,7 @@ internal sealed class WindowHost
         {
             start.Join();
             _presenter = null;
+            _frameDrawing = null;
             _drawer = null;
             _multisample = null;
             KeepPlacement();
@@ -236,50 +241,11 @@ internal sealed class WindowHost
     }
 
     /// <summary>
-    /// Shows the frame drawn before, if it waited for this frame's simulation. What to draw is read from the scene
-    /// first, while a software renderer still fills that frame; during the first frames a way of drawing is warmed
-    /// instead, after the frame is shown, in the buffer this frame then clears (a stand-in would undo the reading).
+    /// The frame's draw phase (see <see cref="FrameDrawing"/>): the scene and its overlays (into the multisampled
+    /// target while edges are smoothed, then resolved into the window's buffer), F3's panel and the screenshot of all
+    /// of it.
     /// </summary>
-    private void ShowPrevious(FramePresenter presenter)
-    {
-        if (!presenter.Pending)
-        {
-            return;
-        }
-
-        bool readAhead = _drawer is { Warmed: true };
-        if (readAhead)
-        {
-            _drawer!.Prepare(_world);
-        }
-
-        _world.NoteWait(presenter.ShowPending());
-        if (!readAhead)
-        {
-            _drawer?.WarmNext();
-        }
-    }
-
-    /// <summary>
-    /// The frame's draw phase: the frame before shown if it waited, then the scene and its overlays (into the
-    /// multisampled target while edges are smoothed, then resolved into the window's buffer), F3's panel and the
-    /// screenshot of all of it; then the frame is handed over. Showing a frame is a wait, not the frame's work.
-    /// </summary>
-    private void DrawFrame()
-    {
-        FramePresenter presenter = _presenter!;
-        ShowPrevious(presenter);
-        BeginDrawing();
-        try
-        {
-            DrawScenePanelAndShot();
-        }
-        finally
-        {
-            // Whatever went wrong, what was drawn is handed over and shown, and the next frame starts clean.
-            _world.NoteWait(presenter.Drawn());
-        }
-    }
+    private void DrawFrame() => _frameDrawing!.Draw(_world, _drawScenePanelAndShot);
 
     private void DrawScenePanelAndShot()
     {

@@ -21,26 +21,28 @@ internal static class TimedFrameBlocks
 
     /// <summary>
     /// <paramref name="frames"/> frames of the fight, each the world's frame with the window's drawing in its draw
-    /// phase, then the buffer swap, as the window runs it; returns their median, and adds them to
-    /// <paramref name="into"/> when it is given.
+    /// phase, shown as the window shows frames when it runs uncapped (the next frame's simulation overlapping the
+    /// pixels still being filled; see <see cref="FrameDrawing"/>); returns their median, and adds them to
+    /// <paramref name="into"/> when it is given. The block's last frame is shown after its time is taken, so the next
+    /// block (or the bare loop) starts clean.
     /// </summary>
     public static double GameBlock(FightView fight, RenderedSceneDrawer drawer, int frames, BlockTimes? into = null)
     {
-        void Draw()
-        {
-            BeginDrawing();
-            drawer.Draw(fight.World);
-        }
+        var drawing = new FrameDrawing(new FramePresenter(framesPerSecond: 0), drawer);
+        void DrawScene() => drawer.Draw(fight.World);
+        void Draw() => drawing.Draw(fight.World, DrawScene);
 
-        return Block(frames, () =>
+        double median = Block(frames, () =>
         {
             fight.KeepGoing();
             return Stopwatch.GetTimestamp();
         }, () =>
         {
             fight.Tick(Draw);
-            EndDrawing();
+            drawing.Presenter.PollInput();
         }, into);
+        drawing.Presenter.ShowPending();
+        return median;
     }
 
     /// <summary><paramref name="frames"/> calls of <paramref name="frame"/>; returns their median, and adds them to
