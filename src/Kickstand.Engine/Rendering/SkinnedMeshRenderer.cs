@@ -79,11 +79,15 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         // Far from the camera's focus (or switched to it) the body throws a round shadow instead of going through the shadow map.
         bool blob = CastShadows && (!FullShadow || IsFarFromFocus(list));
+        // One colour, style and shadow switch for the whole body, worked out once rather than for each of its pieces.
+        var color = Material.Color.ToVector4();
+        var style = Material.Style;
+        bool casts = CastShadows && !blob;
         foreach (var part in PartsSeenFrom(list.Camera.Position))
         {
             if (part.Bone.Entity.ActiveInHierarchy)
             {
-                list.Meshes.Add(blob ? DrawOf(part.Mesh, part.World) with { CastShadows = false } : DrawOf(part.Mesh, part.World));
+                list.Meshes.Add(new MeshDraw(part.Mesh, part.World, color, style, casts));
             }
         }
         if (blob)
