@@ -16,11 +16,11 @@ internal sealed unsafe class FramePresenter
     private readonly delegate* unmanaged<void> _flush = (delegate* unmanaged<void>)GlCalls.Function("glFlush");
     private readonly double _periodSeconds;
     private long _shownAt;
+    /// <summary>When the input was last read, where a frame's own work starts; 0 before the first frame's.</summary>
     private long _workStart;
 
     /// <summary>Time spent showing the frame before since <see cref="_workStart"/>: a wait, not this frame's work.</summary>
     private long _showing;
-    private float _frameSeconds;
 
     /// <param name="framesPerSecond">The rate to keep to; 0 draws as fast as it can.</param>
     public FramePresenter(int framesPerSecond)
@@ -33,7 +33,7 @@ internal sealed unsafe class FramePresenter
     public bool Pending { get; private set; }
 
     /// <summary>The time between the last two frames shown (0 until two have been): the next frame's time step.</summary>
-    public float FrameSeconds => _frameSeconds;
+    public float FrameSeconds { get; private set; }
 
     /// <summary>After the frame's draw: hands it over, and shows it now unless the next simulation is to overlap it.</summary>
     /// <returns>The time spent showing it (none when it is left for later).</returns>
@@ -47,7 +47,12 @@ internal sealed unsafe class FramePresenter
         }
 
         bool overlap = _overlap.Overlaps;
-        _overlap.Worked(Stopwatch.GetElapsedTime(_workStart + _showing).TotalSeconds);
+        // The first frame's work has no start: before it the window opened and the scene was built.
+        if (_workStart != 0)
+        {
+            _overlap.Worked(Stopwatch.GetElapsedTime(_workStart + _showing).TotalSeconds);
+        }
+
         Pending = true;
         return overlap ? TimeSpan.Zero : ShowPending();
     }
@@ -75,7 +80,7 @@ internal sealed unsafe class FramePresenter
             }
         }
 
-        _frameSeconds = _shownAt == 0 ? 0 : (float)Stopwatch.GetElapsedTime(_shownAt, now).TotalSeconds;
+        FrameSeconds = _shownAt == 0 ? 0 : (float)Stopwatch.GetElapsedTime(_shownAt, now).TotalSeconds;
         _shownAt = now;
         _showing += now - began;
         return Stopwatch.GetElapsedTime(began, now);

@@ -48,12 +48,14 @@ public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, Vector2 Ar
             }
         }
 
-        var (width, mapWidth) = Side(max.X - min.X, lighting);
-        var (height, mapHeight) = Side(max.Y - min.Y, lighting);
+        float density = lighting.ShadowMapSize / lighting.ShadowArea;
+        int mapWidth = Side(max.X - min.X, density, lighting.ShadowMapSize);
+        int mapHeight = Side(max.Y - min.Y, density, lighting.ShadowMapSize);
+        float width = mapWidth / density, height = mapHeight / density;
         // Whole-texel steps keep shadow edges from crawling while the camera moves.
-        float texelX = width / mapWidth, texelY = height / mapHeight;
+        float texel = 1 / density;
         var centre = (min + max) / 2;
-        centre = new Vector3(MathF.Round(centre.X / texelX) * texelX, MathF.Round(centre.Y / texelY) * texelY, centre.Z);
+        centre = new Vector3(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel, centre.Z);
         var focus = Vector3.Transform(centre, fromLight);
 
         var view = Matrix4x4.CreateLookAt(focus - sun * SunDistance, focus, up);
@@ -61,14 +63,10 @@ public readonly record struct ShadowFrustum(Matrix4x4 ViewProjection, Vector2 Ar
         return new ShadowFrustum(view * projection, new Vector2(width, height), mapWidth, mapHeight);
     }
 
-    /// <summary>One side of the box: the seen ground's <paramref name="span"/> and the margin, in whole steps of
-    /// texels at the configured density, so a texel is as wide on both sides.</summary>
-    private static (float Metres, int Texels) Side(float span, LightingSettings lighting)
-    {
-        float density = lighting.ShadowMapSize / lighting.ShadowArea;
-        int texels = Math.Min(lighting.ShadowMapSize, (int)MathF.Ceiling((span + (2 * Margin)) * density / SizeStep) * SizeStep);
-        return (texels / density, texels);
-    }
+    /// <summary>The texels along one side of the map: the seen ground's <paramref name="span"/> and the margin, in whole
+    /// steps at one <paramref name="density"/> for both sides, so a texel is as wide either way.</summary>
+    private static int Side(float span, float density, int mostTexels) =>
+        Math.Min(mostTexels, (int)MathF.Ceiling((span + (2 * Margin)) * density / SizeStep) * SizeStep);
 
     /// <summary>False when the box lies wholly beside the map, so nothing of it is drawn into the map.</summary>
     public bool Holds(Bounds bounds)
