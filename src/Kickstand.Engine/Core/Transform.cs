@@ -39,6 +39,12 @@ public sealed class Transform
     /// </summary>
     internal event Action? Changed;
 
+    /// <summary>
+    /// Raised when this transform's parent or its list of children changes (a child added, removed or moved to the
+    /// front), after the change: a user-interface element lays out again only when its tree changed.
+    /// </summary>
+    internal event Action? HierarchyChanged;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -232,7 +238,8 @@ public sealed class Transform
         Vector3 scale = LossyScale;
 
         Scene? oldScene = Entity.Scene;
-        Parent?._children.Remove(this);
+        Transform? oldParent = Parent;
+        oldParent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
 
@@ -246,6 +253,9 @@ public sealed class Transform
 
         MarkDirty();
         Lifecycle.ParentChanged(Entity, oldScene);
+        oldParent?.HierarchyChanged?.Invoke();
+        parent?.HierarchyChanged?.Invoke();
+        HierarchyChanged?.Invoke();
     }
 
     /// <summary>Moves this transform to the front of its parent's children (laid out and drawn first).</summary>
@@ -258,6 +268,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
+        Parent.HierarchyChanged?.Invoke();
     }
 
     internal void MarkDirty()
@@ -282,13 +293,18 @@ public sealed class Transform
         child.Parent = this;
         _children.Add(child);
         child.MarkDirty();
+        HierarchyChanged?.Invoke();
+        child.HierarchyChanged?.Invoke();
     }
 
     internal void DetachRaw()
     {
-        Parent?._children.Remove(this);
+        Transform? oldParent = Parent;
+        oldParent?._children.Remove(this);
         Parent = null;
         MarkDirty();
+        oldParent?.HierarchyChanged?.Invoke();
+        HierarchyChanged?.Invoke();
     }
 
     internal void CopyLocalFrom(Transform other)

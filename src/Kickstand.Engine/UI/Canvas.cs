@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kickstand.Engine.UI;
 
 /// <summary>
@@ -9,7 +11,26 @@ public sealed class Canvas : Component
 {
     public const float DefaultPlaneDistance = 100f;
 
-    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpace;
+    private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+
+    /// <summary>The ancestors this canvas had when its root was last found, nearest first.</summary>
+    [NotCopied]
+    private Transform[]? _ancestors;
+
+    [NotCopied]
+    private Canvas? _root;
+
+    private int _rootFoundAt;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            NeedsLayout = true;
+        }
+    }
 
     /// <summary>Distance of a screen-space canvas in front of the user-interface camera. At zero or below it
     /// stands behind the camera: it stays active but is neither drawn nor hit by the pointer.</summary>
@@ -48,11 +69,56 @@ public sealed class Canvas : Component
     /// <summary>Whether this canvas's tree is drawn at all (it may be active and still not drawn).</summary>
     public bool IsVisible => RenderMode == CanvasRenderMode.WorldSpace || PlaneDistance > 0f;
 
-    /// <summary>Draws in an order of its own: a root canvas, or a nested one that overrides the sorting.</summary>
-    internal bool StartsDrawGroup => OverrideSorting || IsRoot;
-
     /// <summary>Order of registration with the user interface; breaks ties between equal sorting orders.</summary>
     internal int Registration { get; set; }
+
+    /// <summary>Whether the tree must be laid out again: something that places its rectangles changed since the last
+    /// layout (a root canvas only). A tree keeps its rectangles from one frame to the next until then.</summary>
+    internal bool NeedsLayout { get; set; } = true;
+
+    /// <summary>The size a screen-space root was last laid out for, in canvas units.</summary>
+    internal Vector2 LaidOutSize { get; set; }
+
+    /// <summary>
+    /// The top-most canvas over this one, itself when it is a root. The layout and the drawing ask it of every canvas
+    /// twice a frame, and a health bar's canvas lies under an enemy with a dozen components on each entity, so it is
+    /// kept and looked for again only when the world's canvases (<paramref name="canvasesVersion"/>) or this canvas's
+    /// ancestors changed, which a walk comparing the parents finds.
+    /// </summary>
+    internal Canvas RootCanvas(int canvasesVersion)
+    {
+        if (_ancestors is null || _rootFoundAt != canvasesVersion || !SameAncestors(_ancestors))
+        {
+            FindRoot();
+            _rootFoundAt = canvasesVersion;
+        }
+
+        return _root!;
+    }
+
+    /// <summary>Tells the root canvas over <paramref name="element"/> to lay its tree out again (nothing when the
+    /// element is on no canvas or in no scene).</summary>
+    internal static void LayOutAgain(Entity? element)
+    {
+        if (element?.Scene is null)
+        {
+            return;
+        }
+
+        Canvas? root = null;
+        for (var t = element.Transform; t is not null; t = t.Parent)
+        {
+            if (On(t.Entity) is { } canvas)
+            {
+                root = canvas;
+            }
+        }
+
+        if (root is not null)
+        {
+            root.NeedsLayout = true;
+        }
+    }
 
     /// <summary>The canvas on <paramref name="entity"/>, if any. The layout and the drawing ask this of every ancestor
     /// of every canvas each frame (a health bar's lie under an enemy with a dozen components): a scan for this sealed
@@ -72,6 +138,45 @@ public sealed class Canvas : Component
     }
 
     protected override void OnEnabled() => World.ExpectService<UiSystem>()?.AddCanvas(this);
+
+    private bool SameAncestors(Transform[] ancestors)
+    {
+        int i = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent, i++)
+        {
+            if (i >= ancestors.Length || ancestors[i] != t)
+            {
+                return false;
+            }
+        }
+
+        return i == ancestors.Length;
+    }
+
+    private void FindRoot()
+    {
+        int depth = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        if (_ancestors is null || _ancestors.Length != depth)
+        {
+            _ancestors = new Transform[depth];
+        }
+
+        _root = this;
+        int i = 0;
+        for (var t = Transform.Parent; t is not null; t = t.Parent, i++)
+        {
+            _ancestors[i] = t;
+            if (On(t.Entity) is { } canvas)
+            {
+                _root = canvas;
+            }
+        }
+    }
 
     protected override void OnDisabled() => Entity.World?.TryGetService<UiSystem>()?.RemoveCanvas(this);
 }

@@ -20,6 +20,12 @@ public sealed partial class UiSystem : IWorldSystem
     private FontSet? _fonts;
     private int _registrations;
 
+    /// <summary>Bumped whenever a canvas comes or goes, so each canvas's root, kept between frames, is found again.</summary>
+    private int _canvasesVersion;
+
+    /// <summary>Whether the tree being laid out holds a plain entity (one without a rectangle).</summary>
+    private bool _metPlainGroup;
+
     internal UiSystem(World world)
     {
         _world = world;
@@ -51,35 +57,32 @@ public sealed partial class UiSystem : IWorldSystem
         }
     }
 
-    /// <summary>Places every rectangle of every active canvas for the current screen size.</summary>
+    /// <summary>Places every rectangle of every active canvas for the current screen size. A root canvas's tree is
+    /// laid out again only when something that places its rectangles changed since (see <see cref="RectTransform"/>),
+    /// its screen size changed, or it holds plain entities grouping elements (whose own moves place them).</summary>
     public void Layout()
     {
         var screen = new Vector2(_world.Screen.Width, _world.Screen.Height);
         foreach (var canvas in _canvases)
         {
-            var (rootRect, rootGrid) = LayoutPartsOf(canvas.Entity);
-            if (!canvas.IsRoot || rootRect is not { } root)
+            if (canvas.RootCanvas(_canvasesVersion) != canvas)
             {
                 continue;
             }
 
             if (canvas.RenderMode == CanvasRenderMode.ScreenSpace)
             {
-                float scale = ReferenceResolution is { } reference ? RectLayout.ScaleFactor(screen, reference) : 1f;
-                canvas.ScaleFactor = scale;
-                var t = canvas.Transform;
-                t.LocalPosition = new Vector3(screen / 2, 0);
-                t.LocalRotation = Quaternion.Identity;
-                t.LocalScale = new Vector3(scale, scale, 1);
-                root.Pivot = new Vector2(0.5f, 0.5f);
-                root.SetRootRect(screen / scale);
+                LayOutScreenRoot(canvas, screen);
             }
-            else
+            else if (canvas.NeedsLayout)
             {
-                root.SetRootRect(root.SizeDelta);
+                canvas.NeedsLayout = false;
+                if (LayoutPartsOf(canvas.Entity) is ({ } root, var rootGrid))
+                {
+                    root.SetRootRect(root.SizeDelta);
+                    LayOutTree(canvas, root, rootGrid);
+                }
             }
-
-            LayoutChildren(canvas.Transform, root.Rect, rootGrid);
         }
     }
 
@@ -136,9 +139,16 @@ public sealed partial class UiSystem : IWorldSystem
             _canvases.Add(canvas);
             canvas.Registration = _registrations++;
         }
+
+        _canvasesVersion++;
+        canvas.NeedsLayout = true;
     }
 
-    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        _canvases.Remove(canvas);
+        _canvasesVersion++;
+    }
 
     internal void AddJoystick(Joystick joystick)
     {
@@ -164,7 +174,50 @@ public sealed partial class UiSystem : IWorldSystem
         return root;
     }
 
-    private static void LayoutChildren(Transform parent, UiRect parentRect, GridLayout? grid)
+    /// <summary>A screen-space root covers the screen at the reference resolution's scale; its tree is laid out again
+    /// when the size in canvas units changes too.</summary>
+    private void LayOutScreenRoot(Canvas canvas, Vector2 screen)
+    {
+        if (LayoutPartsOf(canvas.Entity) is not ({ } root, var rootGrid))
+        {
+            return;
+        }
+
+        float scale = ReferenceResolution is { } reference ? RectLayout.ScaleFactor(screen, reference) : 1f;
+        canvas.ScaleFactor = scale;
+        var t = canvas.Transform;
+        t.LocalPosition = new Vector3(screen / 2, 0);
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = new Vector3(scale, scale, 1);
+        root.Pivot = new Vector2(0.5f, 0.5f);
+        var size = screen / scale;
+        if (size != canvas.LaidOutSize)
+        {
+            canvas.LaidOutSize = size;
+            canvas.NeedsLayout = true;
+        }
+
+        if (canvas.NeedsLayout)
+        {
+            canvas.NeedsLayout = false;
+            root.SetRootRect(size);
+            LayOutTree(canvas, root, rootGrid);
+        }
+    }
+
+    /// <summary>Lays the tree out below its root's rectangle. The flag is cleared before, so a change made while laying
+    /// out (a grid placing its cells) is laid out again next time.</summary>
+    private void LayOutTree(Canvas canvas, RectTransform root, GridLayout? rootGrid)
+    {
+        _metPlainGroup = false;
+        LayoutChildren(canvas.Transform, root.Rect, rootGrid);
+        if (_metPlainGroup)
+        {
+            canvas.NeedsLayout = true;
+        }
+    }
+
+    private void LayoutChildren(Transform parent, UiRect parentRect, GridLayout? grid)
     {
         if (grid is { Enabled: true })
         {
@@ -189,7 +242,9 @@ public sealed partial class UiSystem : IWorldSystem
             }
             else
             {
-                // A plain entity groups its children in the parent's rectangle, seen from its own origin.
+                // A plain entity groups its children in the parent's rectangle, seen from its own origin; it tells
+                // nobody when it moves, so its canvas is laid out every time.
+                _metPlainGroup = true;
                 var p = child.LocalPosition;
                 LayoutChildren(child, parentRect with { X = parentRect.X - p.X, Y = parentRect.Y - p.Y }, childGrid);
             }
@@ -227,7 +282,8 @@ public sealed partial class UiSystem : IWorldSystem
         _groups.Clear();
         foreach (var canvas in _canvases)
         {
-            if (!canvas.Enabled || !canvas.StartsDrawGroup || RootCanvas(canvas.Entity) is not { IsVisible: true } root)
+            var root = canvas.RootCanvas(_canvasesVersion);
+            if (!canvas.Enabled || (root != canvas && !canvas.OverrideSorting) || !root.IsVisible)
             {
                 continue;
             }
@@ -270,7 +326,7 @@ public sealed partial class UiSystem : IWorldSystem
             return byOrder;
         }
 
-        int byNesting = a.IsRoot.CompareTo(b.IsRoot);
+        int byNesting = x.IsRoot.CompareTo(y.IsRoot);
         return byNesting != 0 ? -byNesting : a.Registration.CompareTo(b.Registration);
     }
 
@@ -278,7 +334,7 @@ public sealed partial class UiSystem : IWorldSystem
     {
         _painter.SetSpace(root.RenderMode == CanvasRenderMode.WorldSpace);
         _painter.Clip = -1;
-        if (!group.IsRoot)
+        if (group != root)
         {
             ApplyAncestorMasks(group.Transform.Parent);
         }
@@ -328,7 +384,7 @@ public sealed partial class UiSystem : IWorldSystem
                 case RectTransform r:
                     rt = r;
                     break;
-                case Canvas { StartsDrawGroup: true } when !isGroupRoot:
+                case Canvas nested when !isGroupRoot && (nested.OverrideSorting || nested.RootCanvas(_canvasesVersion) == nested):
                     return;
                 case RectMask { Enabled: true }:
                     masks = true;
@@ -383,5 +439,8 @@ public sealed partial class UiSystem : IWorldSystem
     }
 
     /// <summary>A canvas that starts a draw group, its root canvas, and (world-space) its depth in front of the camera.</summary>
-    private readonly record struct DrawGroupEntry(Canvas Canvas, Canvas Root, bool World, float Depth);
+    private readonly record struct DrawGroupEntry(Canvas Canvas, Canvas Root, bool World, float Depth)
+    {
+        public bool IsRoot => Canvas == Root;
+    }
 }

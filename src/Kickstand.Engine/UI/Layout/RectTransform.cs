@@ -6,7 +6,8 @@ namespace Kickstand.Engine.UI;
 /// A user-interface rectangle anchored to its parent's. Canvas units, y up. The entity's
 /// <see cref="Transform.LocalPosition"/> stays the place of the pivot (tweens, animations and code may move it);
 /// the layout only shifts it when the anchor point moves because the parent changed size, so that
-/// <see cref="AnchoredPosition"/> is kept.
+/// <see cref="AnchoredPosition"/> is kept. A change of what places a rectangle (its anchors, pivot or size, the element
+/// switched on or off, its children or parent) tells its root canvas to lay out again; nothing else does.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -16,29 +17,60 @@ public sealed class RectTransform : Component
     private Vector2 _sizeDelta = new(100, 100);
     private Vector2 _appliedAnchorPoint;
 
+    [NotCopied]
+    private Action? _hierarchyChanged;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => _anchorMin = value;
+        set
+        {
+            if (value != _anchorMin)
+            {
+                _anchorMin = value;
+                LayoutChanged();
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => _anchorMax = value;
+        set
+        {
+            if (value != _anchorMax)
+            {
+                _anchorMax = value;
+                LayoutChanged();
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => _pivot = value;
+        set
+        {
+            if (value != _pivot)
+            {
+                _pivot = value;
+                LayoutChanged();
+            }
+        }
     }
 
     /// <summary>Size beyond the span between the anchors (the whole size when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => _sizeDelta = value;
+        set
+        {
+            if (value != _sizeDelta)
+            {
+                _sizeDelta = value;
+                LayoutChanged();
+            }
+        }
     }
 
     /// <summary>The pivot's offset from the anchor point.</summary>
@@ -60,6 +92,7 @@ public sealed class RectTransform : Component
         _pivot = pivot ?? anchor;
         _sizeDelta = size;
         AnchoredPosition = position;
+        LayoutChanged();
         return this;
     }
 
@@ -70,13 +103,14 @@ public sealed class RectTransform : Component
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         SetOffsets(new Vector2(left, bottom), new Vector2(-right, -top));
+        LayoutChanged();
         return this;
     }
 
     /// <summary>Sets the lower-left and upper-right corners as offsets from their anchors.</summary>
     public void SetOffsets(Vector2 offsetMin, Vector2 offsetMax)
     {
-        _sizeDelta = offsetMax - offsetMin;
+        SizeDelta = offsetMax - offsetMin;
         AnchoredPosition = offsetMin + _sizeDelta * _pivot;
     }
 
@@ -85,7 +119,7 @@ public sealed class RectTransform : Component
     public Vector2 OffsetMax => AnchoredPosition + _sizeDelta * (Vector2.One - _pivot);
 
     /// <summary>Sets the height, keeping the anchors (adds the difference to the size delta).</summary>
-    public void SetHeight(float height) => _sizeDelta.Y += height - Rect.Height;
+    public void SetHeight(float height) => SizeDelta = _sizeDelta with { Y = _sizeDelta.Y + height - Rect.Height };
 
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
@@ -113,6 +147,24 @@ public sealed class RectTransform : Component
 
         Rect = RectLayout.LocalRect(placement.Size, _pivot);
     }
+
+    protected override void OnCreated()
+    {
+        _hierarchyChanged ??= LayoutChanged;
+        Transform.HierarchyChanged += _hierarchyChanged;
+    }
+
+    protected override void OnEnabled() => LayoutChanged();
+
+    protected override void OnDisabled() => LayoutChanged();
+
+    protected override void OnDestroyed()
+    {
+        Transform.HierarchyChanged -= _hierarchyChanged;
+        LayoutChanged();
+    }
+
+    private void LayoutChanged() => Canvas.LayOutAgain(Entity);
 
     /// <summary>Sets the rectangle directly: a root canvas covers the screen.</summary>
     internal void SetRootRect(Vector2 size)

@@ -5,24 +5,51 @@ namespace Kickstand.Engine.UI;
 /// <summary>
 /// Arranges the entity's active children in cells of one size, row by row from the top left, as many per row as
 /// fit (or <see cref="Columns"/>), the whole block aligned as <see cref="Alignment"/> says. While the component is
-/// disabled the children stay where they are.
+/// disabled the children stay where they are. A change of its settings, or the grid switched on or off, lays its
+/// canvas out again.
 /// </summary>
 public sealed class GridLayout : Component
 {
     [NotCopied]
     private List<RectTransform>? _children;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private Vector4 _padding;
+    private ChildAlignment _alignment = ChildAlignment.UpperLeft;
+    private int _columns;
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 CellSize
+    {
+        get => _cellSize;
+        set => Set(ref _cellSize, value);
+    }
+
+    public Vector2 Spacing
+    {
+        get => _spacing;
+        set => Set(ref _spacing, value);
+    }
 
     /// <summary>Insets: left, top, right, bottom.</summary>
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get => _padding;
+        set => Set(ref _padding, value);
+    }
 
-    public ChildAlignment Alignment { get; set; } = ChildAlignment.UpperLeft;
+    public ChildAlignment Alignment
+    {
+        get => _alignment;
+        set => Set(ref _alignment, value);
+    }
 
     /// <summary>A fixed number of columns, or 0 for as many as fit in the width.</summary>
-    public int Columns { get; set; }
+    public int Columns
+    {
+        get => _columns;
+        set => Set(ref _columns, value);
+    }
 
     /// <summary>Sets the anchors, size and position of each active child (run by the layout before the children
     /// are placed).</summary>
@@ -68,6 +95,19 @@ public sealed class GridLayout : Component
             child.SizeDelta = CellSize;
             // Offsets from the parent's top-left corner to the child's pivot (y down the page).
             child.AnchoredPosition = new Vector2(x + CellSize.X * child.Pivot.X, -(y + CellSize.Y * (1 - child.Pivot.Y)));
+        }
+    }
+
+    protected override void OnEnabled() => Canvas.LayOutAgain(Entity);
+
+    protected override void OnDisabled() => Canvas.LayOutAgain(Entity);
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Canvas.LayOutAgain(Entity);
         }
     }
 }
