@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kickstand.Content.Combat;
 using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
@@ -153,6 +154,7 @@ public sealed class HealthController : Component
         }
 
         _fillBarSecondary = Child(bar, FillBarSecondaryPath).GetComponent<Image>();
+        DrawTrailWhereSeen();
         _damageTextRef = Child(bar, DamageTextPath);
         _damageTextTemplate = Child(template, DamageTextPath);
         for (int i = 0; i < DamagePositionCount; i++)
@@ -185,6 +187,8 @@ public sealed class HealthController : Component
         {
             _fillBar.Color = _healthBarGradient.Evaluate(1f);
         }
+
+        DrawTrailWhereSeen();
     }
 
     private void SetSliderHealth(int value)
@@ -198,7 +202,18 @@ public sealed class HealthController : Component
             }
         }
 
+        DrawTrailWhereSeen();
         StartRoutine(SetSecondarySliderHealth(value));
+    }
+
+    /// <summary>The trailing fill is drawn only while some of it shows past the main fill, which is opaque and drawn
+    /// over it: a bar at full health is two rectangles to draw, not three.</summary>
+    private void DrawTrailWhereSeen()
+    {
+        if (_fillBarSecondary is { } trail && _healthSlider is { } slider)
+        {
+            trail.Enabled = !HealthBarTemplate.TrailCovered(slider.NormalizedValue, trail.FillAmount);
+        }
     }
 
     /// <summary>Holds the trailing bar for a second, then closes a tenth of the gap every 0.08 s and snaps.</summary>
@@ -216,11 +231,13 @@ public sealed class HealthController : Component
         {
             float fill = bar.FillAmount;
             bar.FillAmount = fill + ((target - fill) * TrailStepFraction);
+            DrawTrailWhereSeen();
             yield return Wait.Seconds(TrailStepSeconds);
         }
         while (target < bar.FillAmount - TrailSnapMargin);
 
         bar.FillAmount = target;
+        DrawTrailWhereSeen();
     }
 
     private void SetHealthBarGradient() => _healthBarGradient = BuildGradient();

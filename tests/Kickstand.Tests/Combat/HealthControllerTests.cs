@@ -143,6 +143,43 @@ public sealed class HealthControllerTests
         Assert.All(seen.Skip(2).Zip(seen.Skip(1)), s => Assert.InRange(s.First.Time - s.Second.Time, 0.079f, 0.08f + (1.5f / 60f)));
     }
 
+    [Theory]
+    [InlineData(new int[0], 0f)]
+    [InlineData(new[] { -30 }, 0f)]
+    [InlineData(new[] { -30 }, 5f)]
+    [InlineData(new[] { -100 }, 5f)]
+    [InlineData(new[] { -30, 30 }, 5f)]
+    public void The_trailing_fill_is_drawn_only_where_it_shows_past_the_main_fill(int[] changes, float seconds)
+    {
+        HealthController health = _fight.Character("Enemy", EnemyType.RANGED, 0);
+        foreach (int change in changes)
+        {
+            health.ChangeHealth(change);
+        }
+
+        _fight.Host.Advance(seconds);
+        UiSystem.For(_fight.World).Layout();
+
+        // Both fills measured in the bar's own units: the trail's drawn part is its share of its rectangle.
+        Transform bar = health._healthSliderObj!.Transform;
+        (float left, float right, float bottom, float top) Span(Image image, float share)
+        {
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            image.RectTransform!.GetWorldCorners(corners);
+            var lowLeft = bar.InverseTransformPoint(corners[0]);
+            var upRight = bar.InverseTransformPoint(corners[2]);
+            return (lowLeft.X, lowLeft.X + ((upRight.X - lowLeft.X) * share), lowLeft.Y, upRight.Y);
+        }
+
+        Image trail = health._fillBarSecondary!;
+        var drawn = Span(trail, trail.FillAmount);
+        var fill = Span(health._fillBar!, 1f);
+        const float Slack = 1e-2f;
+        bool covered = drawn.left >= fill.left - Slack && drawn.right <= fill.right + Slack && drawn.bottom >= fill.bottom - Slack && drawn.top <= fill.top + Slack;
+
+        Assert.Equal(!covered, trail.Enabled);
+    }
+
     [Fact]
     public void The_bar_floats_above_the_mesh_and_goes_with_destroy_while_health_stays()
     {

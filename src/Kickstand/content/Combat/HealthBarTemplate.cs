@@ -19,6 +19,9 @@ public static class HealthBarTemplate
 
     public static readonly Vector2 BarSize = new(120, 14);
 
+    /// <summary>How far the fill and the trailing fill stand in from the bar's edges, in canvas units.</summary>
+    public const float FillInset = 1.5f;
+
     /// <summary>How long a damage number pops and fades before it removes itself.</summary>
     public const float DamageTextSeconds = 0.9f;
 
@@ -43,7 +46,7 @@ public static class HealthBarTemplate
         back.RaycastTarget = false;
 
         Entity trail = Element(bar, "FillBarSecondary");
-        trail.GetComponent<RectTransform>()!.Stretch(1.5f, 1.5f, 1.5f, 1.5f);
+        trail.GetComponent<RectTransform>()!.Stretch(FillInset, FillInset, FillInset, FillInset);
         var trailImage = trail.AddComponent<Image>();
         trailImage.Color = Trail;
         trailImage.Type = ImageType.Filled;
@@ -52,7 +55,7 @@ public static class HealthBarTemplate
         trailImage.RaycastTarget = false;
 
         Entity fill = Element(bar, "FillBar");
-        RectTransform fillRect = fill.GetComponent<RectTransform>()!.Stretch(1.5f, 1.5f, 1.5f, 1.5f);
+        RectTransform fillRect = fill.GetComponent<RectTransform>()!.Stretch(FillInset, FillInset, FillInset, FillInset);
         var fillImage = fill.AddComponent<Image>();
         fillImage.Color = HealthController.Green;
         fillImage.RaycastTarget = false;
@@ -75,6 +78,19 @@ public static class HealthBarTemplate
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// Whether the trailing fill, filled to <paramref name="trailAmount"/>, lies wholly under the main fill spanning
+    /// <paramref name="share"/> of the bar: both start at the same inset, but the main fill's span is the bar's and the
+    /// trail's the inset one, so at equal amounts below full a sliver of the trail shows past the fill.
+    /// </summary>
+    public static bool TrailCovered(float share, float trailAmount)
+    {
+        float fillWidth = (share * BarSize.X) - (2 * FillInset);
+        float trailWidth = trailAmount * (BarSize.X - (2 * FillInset));
+        // A thousandth of a unit is a hundred-thousandth of a metre: no pixel of the trail shows.
+        return trailWidth <= fillWidth + 1e-3f;
     }
 
     private static void BuildDamageText(Entity bar)
