@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kickstand.Combat;
 using Kickstand.Content.Icons;
+using Kickstand.Content.Levels;
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.Animation;
 using Kickstand.Engine.Navigation;
@@ -52,6 +54,12 @@ public sealed class EnemyController : Component
 
     /// <summary>How far inside the HUD's edges a fully pushed-out arrow stays, in HUD units.</summary>
     public const float ArrowMargin = 60f;
+
+    /// <summary>
+    /// How far below the HUD's top edge an arrow pushed out to the top stays: under the kill bar and its label, which
+    /// a row of white arrows for the enemies ahead would otherwise bury.
+    /// </summary>
+    public const float ArrowTopMargin = HudLayout.TopBandDepth + (EnemyTemplates.ArrowSize / 2) + 8f;
 
     public const float RemovalDelay = 2f;
 
@@ -485,17 +493,18 @@ public sealed class EnemyController : Component
 
     /// <summary>
     /// The arrow's place from the reach of ±375 by ±775 (the edges of an upright screen) to a HUD of
-    /// <paramref name="hudSize"/>, so that the full reach lands just inside its edges whatever the window's shape.
-    /// A HUD not laid out yet keeps the place as it is.
+    /// <paramref name="hudSize"/>, so that the full reach lands just inside its edges whatever the window's shape, and
+    /// at the top below the kill bar. A HUD too small for that keeps the place as it is.
     /// </summary>
     public static Vector3 FitToHud(Vector3 place, Vector2 hudSize)
     {
-        if (hudSize.X <= 2 * ArrowMargin || hudSize.Y <= 2 * ArrowMargin)
+        if (hudSize.X <= 2 * ArrowMargin || hudSize.Y <= 2 * ArrowTopMargin)
         {
             return place;
         }
 
-        return new Vector3(place.X * ((hudSize.X / 2) - ArrowMargin) / ArrowReachX, place.Y * ((hudSize.Y / 2) - ArrowMargin) / ArrowReachY, place.Z);
+        float up = place.Y > 0 ? (hudSize.Y / 2) - ArrowTopMargin : (hudSize.Y / 2) - ArrowMargin;
+        return new Vector3(place.X * ((hudSize.X / 2) - ArrowMargin) / ArrowReachX, place.Y * up / ArrowReachY, place.Z);
     }
 
     /// <summary>Where on the HUD the arrow of an enemy at <paramref name="viewport"/> stands.</summary>

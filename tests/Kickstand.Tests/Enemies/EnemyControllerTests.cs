@@ -111,9 +111,13 @@ public sealed class EnemyControllerTests : IDisposable
         Assert.Equal(y, place.Y, 3);
     }
 
+    // At the top the reach ends below the kill bar: 184 HUD units down, against 60 at the other edges.
     [Theory]
-    [InlineData(1920f, 1080f, -375f, 775f, -900f, 480f)]
+    [InlineData(1920f, 1080f, -375f, 775f, -900f, 356f)]
+    [InlineData(1920f, 1080f, 375f, -775f, 900f, -480f)]
     [InlineData(1080f, 1920f, 375f, -775f, 480f, -900f)]
+    [InlineData(1080f, 1920f, 0f, 775f, 0f, 776f)]
+    [InlineData(1080f, 1920f, 187.5f, 387.5f, 240f, 388f)]
     [InlineData(0f, 0f, 375f, -775f, 375f, -775f)]
     public void The_reach_of_the_arrows_fits_the_HUD_of_any_window(float width, float height, float x, float y, float hudX, float hudY)
     {
@@ -133,7 +137,7 @@ public sealed class EnemyControllerTests : IDisposable
         _arena.Game.Step(3);
         Assert.True(enemy._arrow!.ActiveSelf);
         Vector2 hud = enemy._arrow.Transform.Parent!.Entity.GetComponent<RectTransform>()!.Size;
-        Assert.Equal((hud.Y / 2) - EnemyController.ArrowMargin, enemy._arrow.Transform.LocalPosition.Y, 1);
+        Assert.Equal((hud.Y / 2) - EnemyController.ArrowTopMargin, enemy._arrow.Transform.LocalPosition.Y, 1);
         Assert.Equal(0f, enemy._arrow.Transform.LocalPosition.X, 1);
 
         enemy.Transform.Position = FightArena.Start + new Vector3(0, 0, 5);
@@ -161,6 +165,32 @@ public sealed class EnemyControllerTests : IDisposable
         int label = commands.FindIndex(c => c.Text == "ENEMIES");
         Assert.True(arrow >= 0 && label >= 0, $"arrow at {arrow}, label at {label}");
         Assert.True(arrow < label, "the arrow is drawn before (under) the label");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void An_arrow_at_the_top_edge_leaves_the_kill_bar_and_its_label_clear(int width, int height)
+    {
+        _arena.World.Screen.Width = width;
+        _arena.World.Screen.Height = height;
+        _arena.Rider.Enabled = false;
+        EnemyController enemy = _arena.Enemy(EnemyKind.Gunner, new Vector3(0, 0, 80), yawDegrees: 0);
+        _arena.Game.Step(3);
+
+        var list = new DisplayList();
+        using (_arena.World.Enter())
+        {
+            UiSystem.For(_arena.World).BuildDisplayList(list);
+        }
+
+        List<DrawCommand> commands = [.. list.Commands];
+        DrawCommand arrow = commands.Single(c => c.Sprite is not null && c.Sprite == enemy._arrowImage!.Sprite);
+        DrawCommand label = commands.Single(c => c.Text == "ENEMIES");
+        // The bar's back is the widest piece drawn just above the label's row.
+        float barBottom = commands.Where(c => c.Rect.Y > label.Rect.Y && c.Rect.Width > label.Rect.Width).Min(c => c.Rect.YMax);
+        Assert.True(arrow.Rect.Y >= label.Rect.YMax, $"arrow {arrow.Rect} against label {label.Rect}");
+        Assert.True(arrow.Rect.Y >= barBottom, $"arrow {arrow.Rect} against the bar's lower edge {barBottom}");
     }
 
     [Fact]

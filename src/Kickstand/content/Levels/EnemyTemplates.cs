@@ -40,7 +40,8 @@ public static class EnemyTemplates
     private const float RagdollShrink = 0.7f;
 
     private const float SpotHeight = 2.45f;
-    private const float ArrowSize = 72f;
+    /// <summary>The off-screen arrow's side, in HUD units.</summary>
+    public const float ArrowSize = 72f;
 
     private static readonly Lazy<Mesh> SpotMesh = new(() => new MeshBuilder()
         .AddBox(new Vector3(0.12f, 0.34f, 0.12f), Parts.At(0, 0.12f, 0), Parts.V(Palette.Gate))

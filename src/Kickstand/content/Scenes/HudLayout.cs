@@ -28,7 +28,15 @@ internal static class HudLayout
     private const float SlotsBottom = 40;
 
     private static readonly Vector2 SpecialSize = new(180, 180);
-    private static readonly Vector2 ProgressSize = new(640, 44);
+    private const float ProgressHeight = 44;
+
+    /// <summary>How far below the HUD's top edge the kill bar's upper edge sits.</summary>
+    private const float ProgressDrop = EdgeMargin + 60;
+
+    /// <summary>The band along the HUD's top that the kill bar and its "ENEMIES" label take, down to the bar's lower edge.</summary>
+    public const float TopBandDepth = ProgressDrop + ProgressHeight;
+
+    private static readonly Vector2 ProgressSize = new(640, ProgressHeight);
     private static readonly Vector2 CornerButtonSize = new(140, 140);
     private static readonly Vector2 NextButtonSize = new(460, 150);
 
@@ -163,7 +171,7 @@ internal static class HudLayout
     private static void AddProgressBar(SceneBuilder scene, Entity hud)
     {
         Entity progress = scene.Add(HudNames.ProgressBar, hud);
-        progress.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), ProgressSize, new Vector2(0, -(EdgeMargin + 60)));
+        progress.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 1), ProgressSize, new Vector2(0, -ProgressDrop));
         var back = progress.AddComponent<Image>();
         back.Sprite = Rounded.Value;
         back.Type = ImageType.Sliced;
