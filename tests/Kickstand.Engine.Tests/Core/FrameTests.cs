@@ -158,15 +158,20 @@ public class FrameTests
     {
         var world = new World(randomSeed: 1);
         TimeSpan wait = TimeSpan.FromMilliseconds(30);
+        TimeSpan slept = TimeSpan.Zero;
 
         world.Tick(0.02f, () =>
         {
+            // A busy machine oversleeps: the host notes the wait it measured.
+            long start = Stopwatch.GetTimestamp();
             Thread.Sleep(wait);
-            world.NoteWait(wait);
+            slept = Stopwatch.GetElapsedTime(start);
+            world.NoteWait(slept);
         });
+        // Outside a frame there is nothing to leave it out of.
         world.NoteWait(wait);
 
-        Assert.Equal(wait, world.Stats.LastWait);
+        Assert.Equal(slept.TotalMilliseconds, world.Stats.LastWait.TotalMilliseconds, 3);
         Assert.True(world.Stats.Last(FramePhase.Draw) < wait, $"{world.Stats.Last(FramePhase.Draw)}");
         Assert.True(world.Stats.LastWork < wait, $"{world.Stats.LastWork}");
     }
