@@ -7,7 +7,9 @@ namespace Kickstand.Benchmarks.Rendering;
 /// <summary>
 /// The interface's part of a fight's frame on the main thread, headless: the display list of the fight of
 /// <see cref="FightView"/> (its HUD, 30 health bars and their damage numbers) laid out and built through the main
-/// camera, as the window's overlay does before drawing it.
+/// camera, as the window's overlay does before drawing it; with <see cref="Firing"/> off, of the crowd that only stands
+/// and aims (every bar full, no numbers). <see cref="Frame"/> is all the interface does on the main thread in a frame
+/// before drawing: the layout at the frame's start, then the display list.
 /// </summary>
 [MemoryDiagnoser]
 public class FightDisplayListBenchmark
@@ -19,10 +21,13 @@ public class FightDisplayListBenchmark
     [Params(30, 90)]
     public int Characters { get; set; }
 
+    [Params(true, false)]
+    public bool Firing { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _fight = FightView.Start(Characters);
+        _fight = FightView.Start(Characters, firing: Firing);
         for (int frame = 0; frame < 120; frame++)
         {
             _fight.KeepGoing();
@@ -39,6 +44,15 @@ public class FightDisplayListBenchmark
     public int DisplayList()
     {
         using WorldScope current = _fight.World.Enter();
+        _ui.BuildDisplayList(_list, new CameraProjector(_fight.World));
+        return _list.Commands.Count;
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        using WorldScope current = _fight.World.Enter();
+        _ui.Layout();
         _ui.BuildDisplayList(_list, new CameraProjector(_fight.World));
         return _list.Commands.Count;
     }

@@ -76,6 +76,9 @@ public sealed class Canvas : Component
     /// layout (a root canvas only). A tree keeps its rectangles from one frame to the next until then.</summary>
     internal bool NeedsLayout { get; set; } = true;
 
+    /// <summary>Whether the tree is laid out every time: it holds, or held, a rectangle switched off by hand.</summary>
+    internal bool AlwaysLaidOut { get; private set; }
+
     /// <summary>The size a screen-space root was last laid out for, in canvas units.</summary>
     internal Vector2 LaidOutSize { get; set; }
 
@@ -97,8 +100,9 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Tells the root canvas over <paramref name="element"/> to lay its tree out again (nothing when the
-    /// element is on no canvas or in no scene).</summary>
-    internal static void LayOutAgain(Entity? element)
+    /// element is on no canvas or in no scene). With <paramref name="always"/> (a rectangle switched off by hand, which
+    /// hears no more of its entity being switched on or off) the canvas is laid out every time from now on.</summary>
+    internal static void LayOutAgain(Entity? element, bool always = false)
     {
         if (element?.Scene is null)
         {
@@ -117,6 +121,7 @@ public sealed class Canvas : Component
         if (root is not null)
         {
             root.NeedsLayout = true;
+            root.AlwaysLaidOut |= always;
         }
     }
 
@@ -166,6 +171,7 @@ public sealed class Canvas : Component
             _ancestors = new Transform[depth];
         }
 
+        Canvas? was = _root;
         _root = this;
         int i = 0;
         for (var t = Transform.Parent; t is not null; t = t.Parent, i++)
@@ -174,6 +180,18 @@ public sealed class Canvas : Component
             if (On(t.Entity) is { } canvas)
             {
                 _root = canvas;
+            }
+        }
+
+        if (was != _root)
+        {
+            // Made a root, or nested under another root (its holder moved, which its own rectangle does not hear):
+            // the tree it now belongs to is laid out again, and so is the one it left.
+            NeedsLayout = true;
+            _root.NeedsLayout = true;
+            if (was is not null)
+            {
+                was.NeedsLayout = true;
             }
         }
     }

@@ -211,7 +211,7 @@ public sealed partial class UiSystem : IWorldSystem
     {
         _metPlainGroup = false;
         LayoutChildren(canvas.Transform, root.Rect, rootGrid);
-        if (_metPlainGroup)
+        if (_metPlainGroup || canvas.AlwaysLaidOut)
         {
             canvas.NeedsLayout = true;
         }

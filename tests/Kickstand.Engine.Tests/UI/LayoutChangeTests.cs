@@ -31,6 +31,12 @@ public class LayoutChangeTests
         },
         ["an element switched on"] = t => t.Hidden.SetActive(true),
         ["a grid's cell switched off"] = t => t.Cells[0].SetActive(false),
+        ["a grid's cell switched off with its rectangle off"] = t =>
+        {
+            t.Cells[1].GetComponent<RectTransform>()!.Enabled = false;
+            t.Ui.Layout();
+            t.Cells[1].SetActive(false);
+        },
         ["a grid's spacing"] = t => t.Grid.GetComponent<GridLayout>()!.Spacing = new Vector2(30, 0),
         ["a grid's cell moved to the front"] = t => t.Cells[2].Transform.SetAsFirstSibling(),
         ["an element moved under another parent"] = t => t.Marker.Transform.SetParent(t.Grid.Transform, false),
@@ -38,6 +44,12 @@ public class LayoutChangeTests
         ["a grid's cell destroyed"] = t => t.World.Lifecycle.DestroyNow(t.Cells[1]),
         ["a rectangle added to an entity"] = t => t.Bare.AddComponent<RectTransform>().Stretch(5, 5, 5, 5),
         ["a plain group moved"] = t => t.Group.Transform.LocalPosition = new Vector3(40, -20, 0),
+        ["a canvas made a root again by moving its holder"] = t =>
+        {
+            t.Holder.Transform.SetParent(t.Grouping.Transform, false);
+            t.Ui.Layout();
+            t.Holder.Transform.SetParent(null, false);
+        },
         ["the world-space canvas's own size"] = t => t.WorldCanvas.GetComponent<RectTransform>()!.SizeDelta = new Vector2(300, 30),
         ["the screen's size"] = t => t.World.Screen.Width = 1600,
         ["the reference resolution"] = t => t.Ui.ReferenceResolution = new Vector2(540, 960),
@@ -94,8 +106,9 @@ public class LayoutChangeTests
     }
 
     /// <summary>A screen-space canvas with a panel (a stretched fill, an anchored marker, a hidden element), a grid of
-    /// three cells; a second canvas with a plain entity and a plain group holding an element; and a world-space canvas with a bar under a plain character.</summary>
-    private sealed record Tree(UiFixture Fixture, Entity Panel, Entity Fill, Entity Marker, Entity Hidden, Entity Grid, Entity[] Cells, Entity Bare, Entity Group, Entity WorldCanvas)
+    /// three cells; a second canvas with a plain entity and a plain group holding an element; a world-space canvas held by a
+    /// plain entity at the scene's root; and a world-space canvas with a bar under a plain character.</summary>
+    private sealed record Tree(UiFixture Fixture, Entity Panel, Entity Fill, Entity Marker, Entity Hidden, Entity Grid, Entity[] Cells, Entity Bare, Entity Group, Entity Grouping, Entity Holder, Entity WorldCanvas)
     {
         public World World => Fixture.World;
 
@@ -122,13 +135,21 @@ public class LayoutChangeTests
             var group = ui.World.CreateEntity("Group", grouping.Transform);
             ui.World.CreateEntity("Grouped", group.Transform).AddComponent<RectTransform>().Anchor(new Vector2(0, 0), new Vector2(50, 50), new Vector2(30, 30));
 
+            // A canvas held by a plain entity, a root until the holder is moved under another canvas (stretched, it
+            // is the parent's size less its insets there, and its own size as a root).
+            var holder = ui.World.CreateEntity("Holder");
+            var inner = ui.World.CreateEntity("Inner", holder.Transform);
+            inner.AddComponent<RectTransform>().Stretch(10, 20, 30, 40);
+            inner.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+            ui.World.CreateEntity("InnerFill", inner.Transform).AddComponent<RectTransform>().Stretch(4, 4, 4, 4);
+
             var character = ui.World.CreateEntity("Character");
             var worldCanvas = ui.World.CreateEntity("BarCanvas", character.Transform);
             worldCanvas.AddComponent<RectTransform>().SizeDelta = new Vector2(120, 14);
             worldCanvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
             var bar = ui.World.CreateEntity("Bar", worldCanvas.Transform);
             bar.AddComponent<RectTransform>().Stretch(1.5f, 1.5f, 1.5f, 1.5f);
-            return new Tree(ui, panel, fill, marker, hidden, grid, cells, bare, group, worldCanvas);
+            return new Tree(ui, panel, fill, marker, hidden, grid, cells, bare, group, grouping.Entity, holder, worldCanvas);
         }
 
         /// <summary>Every placed element active in the scene: its path, rectangle and local position, rounded.</summary>

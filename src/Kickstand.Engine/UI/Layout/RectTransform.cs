@@ -164,7 +164,7 @@ public sealed class RectTransform : Component
         LayoutChanged();
     }
 
-    private void LayoutChanged() => Canvas.LayOutAgain(Entity);
+    private void LayoutChanged() => Canvas.LayOutAgain(Entity, always: !Enabled);
 
     /// <summary>Sets the rectangle directly: a root canvas covers the screen.</summary>
     internal void SetRootRect(Vector2 size)
