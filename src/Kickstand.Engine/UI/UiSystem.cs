@@ -376,6 +376,7 @@ public sealed partial class UiSystem : IWorldSystem
 
         RectTransform? rt = null;
         bool masks = false;
+        int firstGraphic = -1;
         var components = entity.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -389,14 +390,24 @@ public sealed partial class UiSystem : IWorldSystem
                 case RectMask { Enabled: true }:
                     masks = true;
                     break;
+                case Graphic { Enabled: true } when firstGraphic < 0:
+                    firstGraphic = i;
+                    break;
             }
         }
 
+        var children = entity.Transform.Children;
+        if (firstGraphic < 0 && children.Count == 0)
+        {
+            // Nothing drawn, nothing below: a health bar's anchors for its damage numbers.
+            return;
+        }
+
         var rect = rt?.Rect ?? UiRect.Empty;
-        // The element's world matrix only when something of it is drawn or clips: a health bar's anchors for its
-        // damage numbers draw nothing, and a bar that follows its enemy would have their matrices made every frame.
+        // The element's world matrix only when something of it is drawn or clips: a bar that follows its enemy would
+        // have matrices made every frame for elements that only group others.
         bool placed = false;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = firstGraphic; i >= 0 && i < components.Count; i++)
         {
             if (components[i] is Graphic { Enabled: true } graphic)
             {
@@ -429,7 +440,6 @@ public sealed partial class UiSystem : IWorldSystem
             }
         }
 
-        var children = entity.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
             Visit(children[i].Entity, isGroupRoot: false);
