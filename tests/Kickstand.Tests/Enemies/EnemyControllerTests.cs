@@ -148,20 +148,8 @@ public sealed class EnemyControllerTests : IDisposable
     [Fact]
     public void The_HUD_labels_draw_over_an_arrow_at_the_top_edge()
     {
-        _arena.World.Screen.Width = 1280;
-        _arena.World.Screen.Height = 720;
-        _arena.Rider.Enabled = false;
-        EnemyController enemy = _arena.Enemy(EnemyKind.Gunner, new Vector3(0, 0, 80), yawDegrees: 0);
-        _arena.Game.Step(3);
-
-        var list = new DisplayList();
-        using (_arena.World.Enter())
-        {
-            UiSystem.For(_arena.World).BuildDisplayList(list);
-        }
-
-        List<DrawCommand> commands = [.. list.Commands];
-        int arrow = commands.FindIndex(c => c.Sprite is not null && c.Sprite == enemy._arrowImage!.Sprite);
+        (List<DrawCommand> commands, Sprite arrowSprite) = HudWithAnArrowAtTheTop(1280, 720);
+        int arrow = commands.FindIndex(c => c.Sprite == arrowSprite);
         int label = commands.FindIndex(c => c.Text == "ENEMIES");
         Assert.True(arrow >= 0 && label >= 0, $"arrow at {arrow}, label at {label}");
         Assert.True(arrow < label, "the arrow is drawn before (under) the label");
@@ -171,6 +159,18 @@ public sealed class EnemyControllerTests : IDisposable
     [InlineData(1280, 720)]
     [InlineData(540, 960)]
     public void An_arrow_at_the_top_edge_leaves_the_kill_bar_and_its_label_clear(int width, int height)
+    {
+        (List<DrawCommand> commands, Sprite arrowSprite) = HudWithAnArrowAtTheTop(width, height);
+        DrawCommand arrow = commands.Single(c => c.Sprite == arrowSprite);
+        DrawCommand label = commands.Single(c => c.Text == "ENEMIES");
+        // Of the pieces below the label's top that are wider than it, the kill bar ends first.
+        float barBottom = commands.Where(c => c.Rect.Y > label.Rect.Y && c.Rect.Width > label.Rect.Width).Min(c => c.Rect.YMax);
+        Assert.True(arrow.Rect.Y >= label.Rect.YMax, $"arrow {arrow.Rect} against label {label.Rect}");
+        Assert.True(arrow.Rect.Y >= barBottom, $"arrow {arrow.Rect} against the bar's lower edge {barBottom}");
+    }
+
+    /// <summary>The HUD's draw commands in a window of the size with one enemy far ahead (its arrow at the top edge), and the arrow's sprite.</summary>
+    private (List<DrawCommand> Commands, Sprite Arrow) HudWithAnArrowAtTheTop(int width, int height)
     {
         _arena.World.Screen.Width = width;
         _arena.World.Screen.Height = height;
@@ -184,13 +184,7 @@ public sealed class EnemyControllerTests : IDisposable
             UiSystem.For(_arena.World).BuildDisplayList(list);
         }
 
-        List<DrawCommand> commands = [.. list.Commands];
-        DrawCommand arrow = commands.Single(c => c.Sprite is not null && c.Sprite == enemy._arrowImage!.Sprite);
-        DrawCommand label = commands.Single(c => c.Text == "ENEMIES");
-        // The bar's back is the widest piece drawn just above the label's row.
-        float barBottom = commands.Where(c => c.Rect.Y > label.Rect.Y && c.Rect.Width > label.Rect.Width).Min(c => c.Rect.YMax);
-        Assert.True(arrow.Rect.Y >= label.Rect.YMax, $"arrow {arrow.Rect} against label {label.Rect}");
-        Assert.True(arrow.Rect.Y >= barBottom, $"arrow {arrow.Rect} against the bar's lower edge {barBottom}");
+        return ([.. list.Commands], enemy._arrowImage!.Sprite!);
     }
 
     [Fact]
