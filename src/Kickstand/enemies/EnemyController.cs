@@ -55,11 +55,14 @@ public sealed class EnemyController : Component
     /// <summary>How far inside the HUD's edges a fully pushed-out arrow stays, in HUD units.</summary>
     public const float ArrowMargin = 60f;
 
+    /// <summary>How far an arrow reaches from its middle however it is turned (half its diagonal, rounded up), in HUD units.</summary>
+    public const float ArrowHalfDiagonal = EnemyTemplates.ArrowSize * 0.7072f;
+
     /// <summary>
     /// How far below the HUD's top edge an arrow pushed out to the top stays: under the kill bar and its label, which
     /// a row of white arrows for the enemies ahead would otherwise bury.
     /// </summary>
-    public const float ArrowTopMargin = HudLayout.TopBandDepth + (EnemyTemplates.ArrowSize / 2) + 8f;
+    public const float ArrowTopMargin = HudLayout.TopBandDepth + ArrowHalfDiagonal + 4f;
 
     public const float RemovalDelay = 2f;
 

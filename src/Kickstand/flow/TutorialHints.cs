@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kickstand.Enemies;
 using Kickstand.Engine;
 using Kickstand.Engine.Rendering;
 using Kickstand.Engine.UI;
@@ -21,13 +22,16 @@ public sealed class TutorialHints : Component
     /// <summary>The range used when the equipped weapon is unknown.</summary>
     public const float DefaultRange = 8f;
 
-    /// <summary>Near the top of the screen, where a hint goes while no enemy is there.</summary>
-    public static readonly HintPlace TopPlace = new(new Vector2(0.5f, 1f), new Vector2(0, -200));
+    public static readonly Vector2 HintSize = new(1000, 90);
+
+    /// <summary>
+    /// Near the top of the screen, where a hint goes while no enemy is there: below the row of arrows that points to
+    /// the enemies ahead, which stands under the kill bar.
+    /// </summary>
+    public static readonly HintPlace TopPlace = new(new Vector2(0.5f, 1f), new Vector2(0, -(EnemyController.ArrowTopMargin + EnemyController.ArrowHalfDiagonal + (HintSize.Y / 2) + 4)));
 
     /// <summary>Just below the bike, which the camera keeps at mid-height.</summary>
     public static readonly HintPlace BelowBike = new(new Vector2(0.5f, 0.5f), new Vector2(0, -260));
-
-    public static readonly Vector2 HintSize = new(1000, 90);
 
     /// <summary>How far round an enemy's point on screen a hint keeps clear, as a share of the screen's height.</summary>
     public const float EnemyClearance = 0.06f;

@@ -111,13 +111,13 @@ public sealed class EnemyControllerTests : IDisposable
         Assert.Equal(y, place.Y, 3);
     }
 
-    // At the top the reach ends below the kill bar: 184 HUD units down, against 60 at the other edges.
+    // At the top the reach ends below the kill bar: about 195 HUD units down, against 60 at the other edges.
     [Theory]
-    [InlineData(1920f, 1080f, -375f, 775f, -900f, 356f)]
+    [InlineData(1920f, 1080f, -375f, 775f, -900f, 345.08f)]
     [InlineData(1920f, 1080f, 375f, -775f, 900f, -480f)]
     [InlineData(1080f, 1920f, 375f, -775f, 480f, -900f)]
-    [InlineData(1080f, 1920f, 0f, 775f, 0f, 776f)]
-    [InlineData(1080f, 1920f, 187.5f, 387.5f, 240f, 388f)]
+    [InlineData(1080f, 1920f, 0f, 775f, 0f, 765.08f)]
+    [InlineData(1080f, 1920f, 187.5f, 387.5f, 240f, 382.54f)]
     [InlineData(0f, 0f, 375f, -775f, 375f, -775f)]
     public void The_reach_of_the_arrows_fits_the_HUD_of_any_window(float width, float height, float x, float y, float hudX, float hudY)
     {

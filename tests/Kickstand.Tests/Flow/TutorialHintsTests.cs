@@ -93,6 +93,29 @@ public sealed class TutorialHintsTests : IDisposable
         Assert.False(RideHint.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void A_hint_at_the_top_stands_clear_of_the_arrows_to_the_enemies_ahead(int width, int height)
+    {
+        _game.World.Screen.Width = width;
+        _game.World.Screen.Height = height;
+        _game.Step(2);
+        Assert.True(RideHint.ActiveSelf);
+        AssertDrawnAt(RideHint, TutorialHints.TopPlace);
+
+        UiSystem ui = UiSystem.For(_game.World);
+        ui.TryGetScreenQuad(RideHint, out ScreenQuad hint);
+        List<Entity> arrows = [.. _game.World.FindComponents<EnemyController>().Select(e => e._arrow).OfType<Entity>().Where(a => a.ActiveInHierarchy)];
+        Assert.NotEmpty(arrows);
+        foreach (Entity arrow in arrows)
+        {
+            ui.TryGetScreenQuad(arrow, out ScreenQuad drawn);
+            UiRect shared = hint.Bounds.Intersect(drawn.Bounds);
+            Assert.True(shared.Width <= 0 || shared.Height <= 0, $"an arrow at {drawn.Bounds} covers the hint at {hint.Bounds}");
+        }
+    }
+
     /// <summary>The hint is drawn where the hints reckon it is when they keep it off the enemies.</summary>
     private void AssertDrawnAt(Entity hint, HintPlace place)
     {
