@@ -22,13 +22,15 @@ public sealed class TutorialHints : Component
     /// <summary>The range used when the equipped weapon is unknown.</summary>
     public const float DefaultRange = 8f;
 
-    public static readonly Vector2 HintSize = new(1000, 90);
+    private const float HintHeight = 90;
+
+    public static readonly Vector2 HintSize = new(1000, HintHeight);
 
     /// <summary>
     /// Near the top of the screen, where a hint goes while no enemy is there: below the row of arrows that points to
     /// the enemies ahead, which stands under the kill bar.
     /// </summary>
-    public static readonly HintPlace TopPlace = new(new Vector2(0.5f, 1f), new Vector2(0, -(EnemyController.ArrowTopMargin + EnemyController.ArrowHalfDiagonal + (HintSize.Y / 2) + 4)));
+    public static readonly HintPlace TopPlace = new(new Vector2(0.5f, 1f), new Vector2(0, -(EnemyController.ArrowTopMargin + EnemyController.ArrowHalfDiagonal + (HintHeight / 2) + 4)));
 
     /// <summary>Just below the bike, which the camera keeps at mid-height.</summary>
     public static readonly HintPlace BelowBike = new(new Vector2(0.5f, 0.5f), new Vector2(0, -260));

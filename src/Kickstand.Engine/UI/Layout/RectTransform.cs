@@ -23,54 +23,26 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (value != _anchorMin)
-            {
-                _anchorMin = value;
-                LayoutChanged();
-            }
-        }
+        set => Set(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (value != _anchorMax)
-            {
-                _anchorMax = value;
-                LayoutChanged();
-            }
-        }
+        set => Set(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set
-        {
-            if (value != _pivot)
-            {
-                _pivot = value;
-                LayoutChanged();
-            }
-        }
+        set => Set(ref _pivot, value);
     }
 
     /// <summary>Size beyond the span between the anchors (the whole size when both anchors coincide).</summary>
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (value != _sizeDelta)
-            {
-                _sizeDelta = value;
-                LayoutChanged();
-            }
-        }
+        set => Set(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's offset from the anchor point.</summary>
@@ -165,6 +137,15 @@ public sealed class RectTransform : Component
     }
 
     private void LayoutChanged() => Canvas.LayOutAgain(Entity, always: !Enabled);
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (value != field)
+        {
+            field = value;
+            LayoutChanged();
+        }
+    }
 
     /// <summary>Sets the rectangle directly: a root canvas covers the screen.</summary>
     internal void SetRootRect(Vector2 size)
