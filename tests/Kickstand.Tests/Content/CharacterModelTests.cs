@@ -8,31 +8,39 @@ namespace Kickstand.Tests.Content;
 
 public sealed class CharacterModelTests
 {
-    [Theory]
-    [InlineData(EnemyLook.Melee)]
-    [InlineData(EnemyLook.Ranged)]
-    [InlineData(EnemyLook.Sniper)]
-    [InlineData(EnemyLook.Grenade)]
-    [InlineData(null)]
-    public void The_far_body_fills_the_space_of_the_near_one_with_far_fewer_triangles(EnemyLook? look)
+    [Fact]
+    public void The_riders_far_body_fills_the_space_of_the_near_one_with_far_fewer_triangles()
     {
-        Entity character = look is { } kind ? Characters.Enemy(kind) : Characters.Rider();
-        var skin = character.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        var skin = Characters.Rider().GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
 
         Bounds near = BoundsOf(skin.Parts);
         Bounds far = BoundsOf(skin.LowDetailParts);
 
         Assert.True(Vector3.Distance(near.Min, far.Min) < 0.04f && Vector3.Distance(near.Max, far.Max) < 0.04f, $"near {near}, far {far}");
-        // The rider's near body is cut for the showroom's close-ups, an enemy's already for the level camera.
-        int share = look is null ? 2 : 1;
-        Assert.True(Triangles(skin.LowDetailParts) * share < Triangles(skin.Parts), $"{Triangles(skin.LowDetailParts)} far against {Triangles(skin.Parts)} near");
-        Assert.Equal(look is null ? Humanoid.CloseUpDistance : Humanoid.LowDetailDistance, skin.LowDetailDistance);
+        Assert.True(Triangles(skin.LowDetailParts) * 2 < Triangles(skin.Parts), $"{Triangles(skin.LowDetailParts)} far against {Triangles(skin.Parts)} near");
+        Assert.Equal(Humanoid.CloseUpDistance, skin.LowDetailDistance);
+    }
+
+    [Theory]
+    [InlineData(EnemyLook.Melee)]
+    [InlineData(EnemyLook.Ranged)]
+    [InlineData(EnemyLook.Sniper)]
+    [InlineData(EnemyLook.Grenade)]
+    public void An_enemy_is_cut_once_for_the_level_camera_as_plainly_as_the_riders_far_body(EnemyLook look)
+    {
+        var enemy = Characters.Enemy(look).GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+        var rider = Characters.Rider().GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!;
+
+        Assert.Empty(enemy.LowDetailParts);
+        Assert.Equal(rider.LowDetailParts.Select(p => p.Mesh.Name), enemy.Parts.Select(p => p.Mesh.Name));
+        // What an enemy wears on its head or back adds a few plain pieces to the same cut.
+        Assert.InRange(Triangles(enemy.Parts), Triangles(rider.LowDetailParts) - 40, Triangles(rider.LowDetailParts) + 40);
     }
 
     [Theory]
     [InlineData(EnemyLook.Ranged, false)]
     [InlineData(EnemyLook.Grenade, false)]
-    [InlineData(EnemyLook.Sniper, true)]
+    [InlineData(EnemyLook.Sniper, false)]
     [InlineData(null, false)]
     [InlineData(null, true)]
     public void The_head_drawn_with_the_chest_stays_on_the_shoulders_as_the_spine_bends(EnemyLook? look, bool far)

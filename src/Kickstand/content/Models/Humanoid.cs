@@ -17,12 +17,6 @@ public static class Humanoid
     public const string RootName = "Root";
 
     /// <summary>
-    /// From this far from the camera a character draws its low-detail body. The level camera is 21 m from the bike,
-    /// so everything within 7 m ahead of the bike, 11 m beside it and all behind it keeps the full look.
-    /// </summary>
-    public const float LowDetailDistance = 24;
-
-    /// <summary>
     /// A character shown close up (the rider) draws its fine pieces nearer than this, in the showroom and the victory
     /// view, and the level camera's pieces from here on: in a level it is 21 m from the camera, as small as an enemy.
     /// </summary>
@@ -65,11 +59,14 @@ public static class Humanoid
         var meshes = Meshes(style);
         var skin = body.AddComponent<SkinnedMeshRenderer>();
         skin.Material = new Material(Color.White) { Name = "Character" };
-        skin.LowDetailDistance = style.CloseUp ? CloseUpDistance : LowDetailDistance;
         Transform[] limbs = [leftArm.Transform, leftFore.Transform, rightArm.Transform, rightFore.Transform,
             leftUpLeg.Transform, leftLeg.Transform, rightUpLeg.Transform, rightLeg.Transform];
         meshes.Full.AddTo(skin.Parts, hips.Transform, spine2.Transform, limbs);
-        meshes.Low.AddTo(skin.LowDetailParts, hips.Transform, spine2.Transform, limbs);
+        if (meshes.Far is { } far)
+        {
+            skin.LowDetailDistance = CloseUpDistance;
+            far.AddTo(skin.LowDetailParts, hips.Transform, spine2.Transform, limbs);
+        }
         return new HumanoidBones(root.Transform, hips.Transform, spine3.Transform, head.Transform, leftHand.Transform, rightHand.Transform,
             leftUpLeg.Transform, rightUpLeg.Transform, leftArm.Transform, rightArm.Transform);
     }
@@ -83,17 +80,17 @@ public static class Humanoid
         bones.RightArm.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, Rad(-60), 0);
     }
 
-    /// <summary>The full pieces, and the plainer ones drawn far from the camera: for a character shown close up, the
-    /// fine ones and the level camera's; for one only seen from the level camera, those and the low-detail ones.</summary>
+    /// <summary>The pieces drawn: for a character shown close up, its fine ones near the camera and the level camera's
+    /// far from it; for one only ever seen from the level camera, the level camera's alone.</summary>
     private static BodyMeshes Meshes(HumanoidStyle style)
     {
         lock (MeshCache)
         {
             if (!MeshCache.TryGetValue(style, out var cached))
             {
-                var full = Pieces(style, style.CloseUp ? Detail.CloseUp : Detail.Level);
-                var low = Pieces(style, style.CloseUp ? Detail.Level : Detail.Low);
-                cached = new BodyMeshes(full, low);
+                cached = style.CloseUp
+                    ? new BodyMeshes(Pieces(style, Detail.CloseUp), Pieces(style, Detail.Level))
+                    : new BodyMeshes(Pieces(style, Detail.Level), null);
                 MeshCache[style] = cached;
             }
             return cached;
@@ -144,7 +141,7 @@ public static class Humanoid
         ? new MeshBuilder().AddCapsule(radius, length, detail.Limb, At(0, centre, 0), color)
         : new MeshBuilder().AddFrustum(radius * RodWidening, radius * RodWidening, length, 4, At(0, centre, 0), color);
 
-    private sealed record BodyMeshes(BodyPieces Full, BodyPieces Low);
+    private sealed record BodyMeshes(BodyPieces Full, BodyPieces? Far);
 
     /// <summary>One piece per bone that moves on its own; the chest carries the head.</summary>
     private sealed record BodyPieces(Mesh Hips, Mesh Chest, Mesh UpperArm, Mesh ForeArm, Mesh UpperLeg, Mesh LowerLeg)
@@ -168,8 +165,8 @@ public static class Humanoid
     {
         public static readonly Detail CloseUp = new(8, 6, 10, 6, 8, 4, 8, 6);
 
-        public static readonly Detail Level = new(0, 4, 7, 4, 6, 2, 4, 4);
-
-        public static readonly Detail Low = new(0, 3, 5, 3, 5, 2, 4, 4);
+        /// <summary>The level camera stands 20 m and more from everyone, where a head is a few pixels across: a
+        /// sphere of 3 rings and 5 slices draws the same pixels as a finer one, for half its triangles.</summary>
+        public static readonly Detail Level = new(0, 3, 5, 3, 5, 2, 4, 4);
     }
 }
