@@ -8,7 +8,7 @@ namespace Kickstand.Content.Models;
 /// <summary>
 /// A low-poly character: a bone tree "Root/Hips/Spine_01/Spine_02/Spine_03/Neck/Head" with arms and legs,
 /// and a child "Body" whose skinned renderer draws one rigid piece per bone that moves on its own (the torso and head
-/// are one; far from the camera, plainer pieces). "Body" comes first among the owner's children, so it is the character's
+/// are one; one shown close up draws plainer pieces far from the camera). "Body" comes first among the owner's children, so it is the character's
 /// rendered child.
 /// </summary>
 public static class Humanoid
@@ -165,8 +165,8 @@ public static class Humanoid
     {
         public static readonly Detail CloseUp = new(8, 6, 10, 6, 8, 4, 8, 6);
 
-        /// <summary>The level camera stands 20 m and more from everyone, where a head is a few pixels across: a
-        /// sphere of 3 rings and 5 slices draws the same pixels as a finer one, for half its triangles.</summary>
+        /// <summary>The level camera stands 20 m and more from everyone, where a head is a dozen pixels across: a
+        /// sphere of 3 rings and 5 slices looks the same there as a finer one, for half its triangles.</summary>
         public static readonly Detail Level = new(0, 3, 5, 3, 5, 2, 4, 4);
     }
 }
