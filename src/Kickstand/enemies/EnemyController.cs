@@ -158,6 +158,9 @@ public sealed class EnemyController : Component
     internal Sprite? _redArrow;
 
     [NotCopied]
+    private OffScreenArrows? _arrows;
+
+    [NotCopied]
     private GunMode _gunMode = GunMode.NONE;
 
     /// <summary>The weapon kind in use; a change sets the pose: 2 grenade, 3 knife, 1 pistol, 0 the long guns.</summary>
@@ -455,12 +458,19 @@ public sealed class EnemyController : Component
             detroyWhenDie.Add(_arrow);
             _redArrow = World.Resources.Load<Sprite>(GameIcons.EnemyRed);
             _arrowImage = _arrow.GetComponentInChildren<Image>(includeInactive: true);
+            _arrows = OffScreenArrows.On(hud);
+            _arrows.Add(this);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             // A scene without a HUD (a test arena, the showroom) has no arrows to show.
         }
     }
+
+    /// <summary>Whether the arrow shows this enemy has seen the rider (it turns red then, and stays so).</summary>
+    internal bool ArrowIsRed => _redArrow is not null && _arrowImage?.Sprite == _redArrow;
+
+    protected override void OnDestroyed() => _arrows?.Remove(this);
 
     /// <summary>Shows the arrow at the screen's edge toward the enemy while it is off screen.</summary>
     private void UpdateArrow()
