@@ -6,7 +6,7 @@ namespace Kickstand.Level;
 /// <summary>
 /// Lays the showroom out for the window's shape: in an upright window the weapon spots stand in a row in front of
 /// the bike, where the screen leaves a tall middle free; in a wide one, whose middle is a thin band between the
-/// screen's top and its buttons, they stand in pairs beside the bike and the camera frames that band. Checked each
+/// screen's top and its buttons, they stand in pairs on the floor beside the stand, shown larger, and the camera frames that band from farther back. Checked each
 /// frame, so a window turned or resized mid-scene follows.
 /// </summary>
 public sealed class ShowroomFraming : Component
@@ -18,6 +18,8 @@ public sealed class ShowroomFraming : Component
     public Vector3 wideCamera;
     public Vector3 uprightLookAt;
     public Vector3 wideLookAt;
+    public float uprightScale = 1;
+    public float wideScale = 1;
 
     private bool? _wide;
 
@@ -34,6 +36,7 @@ public sealed class ShowroomFraming : Component
         for (int i = 0; i < weaponSpots.Count && i < places.Length; i++)
         {
             weaponSpots[i].Position = places[i];
+            weaponSpots[i].LocalScale = new Vector3(wide ? wideScale : uprightScale);
         }
 
         Transform.Position = wide ? wideCamera : uprightCamera;

@@ -18,9 +18,17 @@ internal static class BaseShowroom
     public const string CameraName = "ShowroomCamera";
     public const float WeaponScale = 1.2f;
 
+    /// <summary>A wide window's camera stands farther back to fit the bike into the band between the title and the
+    /// buttons; the weapons beside the stand are shown larger to make up for it.</summary>
+    private const float WideWeaponScale = 1.8f;
+
+    /// <summary>The longest a weapon is shown on its spot (before <see cref="WeaponScale"/>): a rifle as long as
+    /// this stays clear of its neighbours and of the menu buttons below the spots in an upright window.</summary>
+    private const float LongestWeapon = 0.5f;
+
     private static readonly Vector3 CameraPosition = new(0, 3.2f, -4.8f);
-    private static readonly Vector3 WideCameraPosition = new(0, 4.4f, -5.6f);
-    private static readonly Vector3 WideLookAt = new(0, 1.1f, 0.1f);
+    private static readonly Vector3 WideCameraPosition = new(0, 5.1f, -7.2f);
+    private static readonly Vector3 WideLookAt = new(0, 1.05f, 0.1f);
     private static readonly Vector3 LookAt = new(0, 0.45f, 0.1f);
     private static readonly Color FloorColour = Color.FromHex("#2A3648");
     private static readonly Color StandColour = Color.FromHex("#3A4C66");
@@ -35,10 +43,10 @@ internal static class BaseShowroom
 
     private static readonly Vector3[] WideWeaponSpots =
     [
-        new(-2.0f, 0.8f, -0.5f),
-        new(-1.3f, 0.8f, -0.5f),
-        new(1.3f, 0.8f, -0.5f),
-        new(2.0f, 0.8f, -0.5f),
+        new(-2.5f, 0.3f, 1.0f),
+        new(-1.7f, 0.3f, 1.0f),
+        new(1.7f, 0.3f, 1.0f),
+        new(2.5f, 0.3f, 1.0f),
     ];
 
     public static void Add(SceneBuilder scene)
@@ -60,7 +68,7 @@ internal static class BaseShowroom
         bikes.AddComponent<DynamicBaseObjects>();
 
         Entity weapons = scene.Add(DynamicBaseObjects.WeaponsName);
-        var framing = new ShowroomFraming { uprightSpots = WeaponSpots, wideSpots = WideWeaponSpots, uprightCamera = CameraPosition, wideCamera = WideCameraPosition, uprightLookAt = LookAt, wideLookAt = WideLookAt };
+        var framing = new ShowroomFraming { uprightSpots = WeaponSpots, wideSpots = WideWeaponSpots, uprightCamera = CameraPosition, wideCamera = WideCameraPosition, uprightLookAt = LookAt, wideLookAt = WideLookAt, uprightScale = WeaponScale, wideScale = WideWeaponScale };
         for (int i = 0; i < WeaponSpots.Length; i++)
         {
             Entity spot = scene.Add($"WeaponSpot{i + 1}", weapons);
@@ -71,7 +79,7 @@ internal static class BaseShowroom
             framing.weaponSpots.Add(spot.Transform);
         }
 
-        weapons.AddComponent<DynamicBaseObjects>();
+        weapons.AddComponent<DynamicBaseObjects>().longestWeapon = LongestWeapon;
 
         Entity camera = scene.Add(CameraName);
         camera.Tag = Camera.MainCameraTag;
