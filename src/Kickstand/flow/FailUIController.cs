@@ -7,9 +7,10 @@ using Kickstand.Names;
 namespace Kickstand.Flow;
 
 /// <summary>
-/// The fail panel: one revive per level, offered while a countdown runs, then the retry; below them the items
-/// picked up before the fall. The countdown runs on game time and only while the panel shows; shown again in the
-/// same level it goes on from where it stopped.
+/// The fail panel: one revive per level, offered while a countdown runs, then the retry and the way back to the
+/// base screen; below them the items picked up before the fall. The countdown runs on game time and only while the
+/// panel shows; shown again in the same level it goes on from where it stopped. A player who quit from the pause is
+/// offered the retry and the base at once, never the revive.
 /// </summary>
 public sealed class FailUIController : Component
 {
@@ -44,6 +45,9 @@ public sealed class FailUIController : Component
     public float Count => _count;
 
     public static void TryAgain() => GameController.Instance?.ReloadLevelNow();
+
+    /// <summary>Back to the base screen, where the loadout takes what was picked up.</summary>
+    public static void GoToBase() => GameController.Instance?.LoadSceneWithFade(SceneNames.Base);
 
     public static void Revive()
     {
@@ -82,7 +86,7 @@ public sealed class FailUIController : Component
         bool quit = userQuit;
         bool revived = times != 0;
         reviveSection?.SetActive(!quit && !revived);
-        tryAgainSection?.SetActive(!quit && revived);
+        tryAgainSection?.SetActive(quit || revived);
         CollectedItemsSlot();
     }
 

@@ -7,8 +7,9 @@ using Kickstand.Progression;
 namespace Kickstand.Flow;
 
 /// <summary>
-/// The victory panel's coins and reward, and the way on: the coins fly, the total counts up, and the level
-/// scene loads again, which builds the next level (the level number moved on when the level was finished).
+/// The victory panel's coins and reward, and the ways on: to the next level (the coins fly, the total counts up, and
+/// the level scene loads again, which builds the next level: the level number moved on when the level was finished),
+/// or back to the base screen.
 /// </summary>
 public sealed class VictoryUIController : Component
 {
@@ -35,6 +36,18 @@ public sealed class VictoryUIController : Component
         }
 
         _transition = StartRoutine(StartVictoryTransition());
+    }
+
+    /// <summary>The base screen, where the loadout takes what was picked up; not while the coins fly to the next level.</summary>
+    public void BaseButtonClick()
+    {
+        if (_transition is { IsRunning: true })
+        {
+            return;
+        }
+
+        SystemSave.SavePlayerData();
+        GameController.Instance?.LoadSceneWithFade(SceneNames.Base);
     }
 
     public IEnumerator<Wait> StartVictoryTransition()

@@ -76,7 +76,7 @@ public sealed class FailPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_quit_from_the_pause_runs_time_again_and_hides_both_offers_until_the_count_ends()
+    public void A_quit_from_the_pause_runs_time_again_and_offers_the_retry_at_once_never_the_revive()
     {
         InLevel();
         _game.Step();
@@ -86,11 +86,32 @@ public sealed class FailPanelTests : IDisposable
         _game.Step();
         Assert.Equal(1f, _game.World.Time.TimeScale);
         Assert.False(ReviveShown);
-        Assert.False(RetryShown);
+        Assert.True(RetryShown);
 
         _game.Advance(22.1f);
         Assert.False(ReviveShown);
         Assert.True(RetryShown);
+    }
+
+    [Fact]
+    public void The_base_button_beside_the_retry_leads_back_to_the_base_screen_ready_to_start()
+    {
+        InLevel();
+        _game.Step();
+        GameController.Pause();
+        GameController.FailLevelOnInstance();
+        _game.Step();
+
+        Entity button = Panel.tryAgainSection!.Transform.Find(ResultPanels.BaseButtonName)!.Entity;
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(button, out ScreenQuad quad));
+        _game.World.Input.QueueClick(quad.Center);
+        _game.Step();
+        _game.Advance(1.5f);
+
+        Assert.Equal(SceneNames.Base, _game.SceneName);
+        Assert.Equal(1, Game.level);
+        Assert.True(GameController.CanPause);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
     }
 
     [Fact]

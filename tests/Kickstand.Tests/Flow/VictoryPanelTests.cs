@@ -1,4 +1,6 @@
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
+using Kickstand.Engine.UI;
 using Kickstand.Flow;
 using Kickstand.Names;
 using Kickstand.Progression;
@@ -111,6 +113,24 @@ public sealed class VictoryPanelTests : IDisposable
         _game.Step();
 
         Assert.Equal(GameStatus.COMPLETED, Game.status);
+    }
+
+    [Fact]
+    public void The_base_button_beside_the_next_level_leads_back_to_the_base_screen_with_the_next_level_saved()
+    {
+        InScene(SceneNames.Game, 2);
+        WinWithOneKill();
+
+        Entity button = Game.VictoryUI!.Transform.Find("Card/" + ResultPanels.BaseButtonName)!.Entity;
+        Assert.True(UiSystem.For(_game.World).TryGetScreenQuad(button, out ScreenQuad quad));
+        _game.World.Input.QueueClick(quad.Center);
+        _game.Step();
+        _game.Advance(1.5f);
+
+        Assert.Equal(SceneNames.Base, _game.SceneName);
+        Assert.Equal(3, Game.level);
+        Assert.Equal(3, SystemSave.LoadPlayerData()!.level);
+        Assert.True(GameController.CanPause);
     }
 
     private void InScene(string scene, int level)

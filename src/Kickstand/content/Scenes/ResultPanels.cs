@@ -7,7 +7,8 @@ namespace Kickstand.Content.Scenes;
 
 /// <summary>
 /// The level scenes' two result panels: the fail panel (revive with its countdown, or retry) and the victory panel
-/// (stage, coins and reward, next level), both with the strip of items picked up. A card in the middle of the
+/// (stage, coins and reward, next level), both with the strip of items picked up and, beside the retry and the next
+/// level, the way back to the base screen. A card in the middle of the
 /// layout, no taller than the 1080 units a landscape window shows, so it reads upright and wide alike.
 /// </summary>
 internal static class ResultPanels
@@ -17,6 +18,7 @@ internal static class ResultPanels
     public const string ReviveButtonName = "ReviveButton";
     public const string TryAgainButtonName = "TryAgainButton";
     public const string NextLevelButtonName = "NextLevelButton";
+    public const string BaseButtonName = "BaseButton";
     public const string LootTextName = "LootText";
     public const string CoinAnimationName = "CoinAnimation";
 
@@ -25,6 +27,13 @@ internal static class ResultPanels
 
     private static readonly Vector2 CardSize = new(900, 1000);
     private static readonly Vector2 ButtonSize = new(600, 150);
+
+    /// <summary>A way on beside the smaller base button, the pair as wide as the card leaves room for.</summary>
+    private static readonly Vector2 PairedButtonSize = new(480, 150);
+    private static readonly Vector2 BaseButtonSize = new(260, 150);
+    private const float PairedButtonX = -140;
+    private const float BaseButtonX = 250;
+    private static readonly Color BaseColour = Color.FromHex("#334561");
     private static readonly Vector2 SlotSize = new(160, 160);
     private static readonly Color Dim = Color.Black with { A = 0.65f };
     private static readonly Color CardColour = Color.FromHex("#16202E");
@@ -61,10 +70,10 @@ internal static class ResultPanels
         fail.reviveSection = AddSection(scene, card, ReviveSectionName);
         fail.timeLeft = HudLayout.AddText(scene, fail.reviveSection, "TimeLeft", string.Empty, 64, new Vector2(0, 100));
         fail.timeLeft.Color = GoldColour;
-        AddButton(scene, fail.reviveSection, ReviveButtonName, "REVIVE", ReviveColour, -40, FailUIController.Revive);
+        AddButton(scene, fail.reviveSection, ReviveButtonName, "REVIVE", ReviveColour, -40, FailUIController.Revive, ButtonSize, 0);
 
         fail.tryAgainSection = AddSection(scene, card, TryAgainSectionName);
-        AddButton(scene, fail.tryAgainSection, TryAgainButtonName, "TRY AGAIN", ButtonColour, -40, FailUIController.TryAgain);
+        AddButtonPair(scene, fail.tryAgainSection, TryAgainButtonName, "TRY AGAIN", -40, FailUIController.TryAgain, FailUIController.GoToBase);
 
         (fail.lootText, fail.scrollViewContent) = AddStrip(scene, card, -150);
         return fail;
@@ -93,7 +102,7 @@ internal static class ResultPanels
 
         victory.CoinAnimation = AddCoinAnimation(scene, card);
         (win.lootText, win.scrollViewContent) = AddStrip(scene, card, -70);
-        AddButton(scene, card, NextLevelButtonName, "NEXT LEVEL", ButtonColour, -390, victory.NextLevelButtonClick);
+        AddButtonPair(scene, card, NextLevelButtonName, "NEXT LEVEL", -390, victory.NextLevelButtonClick, victory.BaseButtonClick);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title, Color titleColour)
@@ -120,10 +129,17 @@ internal static class ResultPanels
         return section;
     }
 
-    private static void AddButton(SceneBuilder scene, Entity parent, string name, string text, Color colour, float y, Action onClick)
+    /// <summary>The way on, and beside it on the right the base button.</summary>
+    private static void AddButtonPair(SceneBuilder scene, Entity parent, string name, string text, float y, Action onClick, Action toBase)
+    {
+        AddButton(scene, parent, name, text, ButtonColour, y, onClick, PairedButtonSize, PairedButtonX);
+        AddButton(scene, parent, BaseButtonName, "BASE", BaseColour, y, toBase, BaseButtonSize, BaseButtonX);
+    }
+
+    private static void AddButton(SceneBuilder scene, Entity parent, string name, string text, Color colour, float y, Action onClick, Vector2 size, float x)
     {
         Entity button = scene.Add(name, parent);
-        button.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), ButtonSize, new Vector2(0, y));
+        button.AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), size, new Vector2(x, y));
         button.AddComponent<Image>().Color = colour;
         button.AddComponent<Button>().OnClick.AddListener(onClick);
         HudLayout.AddText(scene, button, "Text", text, 64, Vector2.Zero).Bold = true;
