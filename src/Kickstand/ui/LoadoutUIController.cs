@@ -834,11 +834,13 @@ public sealed class LoadoutUIController : Component
 
     private static bool IsSelected(Entity item) => item.GetComponent<Animator>()?.GetBool(LoadoutNames.SelectedParameter) ?? false;
 
-    /// <summary>"Selected" lights the item; its frame panel with the buttons shows while it is selected.</summary>
+    /// <summary>"Selected" lights the item; its frame panel with the buttons shows while it is selected, in place of
+    /// the magazine count at its foot, which would peek out between the two buttons.</summary>
     private static void SetSelected(Entity item, bool selected)
     {
         item.GetComponent<Animator>()?.SetBool(LoadoutNames.SelectedParameter, selected);
         item.Transform.FindChild(LoadoutNames.FramePanel)?.Entity.SetActive(selected);
+        item.Transform.FindChild(LoadoutNames.Ammo)?.Entity.SetActive(!selected);
     }
 
     private void ShowWeapon(Transform item, GunInfo? gun)

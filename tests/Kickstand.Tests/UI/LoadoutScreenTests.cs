@@ -1,3 +1,5 @@
+using Kickstand.Engine;
+using Kickstand.Engine.UI;
 using Kickstand.Names;
 using Kickstand.Progression;
 using Kickstand.UI;
@@ -260,4 +262,42 @@ public sealed class LoadoutScreenTests
         game.Step(2);
         Assert.True(view.Content.Transform.LocalPosition.Y > before);
     }
+
+    [Fact]
+    public void A_selected_slot_or_card_shows_its_buttons_over_none_of_its_magazine_count()
+    {
+        using var game = new LoadoutGame(Owning(1, WeaponNames.Uzi9, WeaponNames.Revolver));
+        game.Screen.SelectLoadoutItem(0);
+        ButtonsCoverNoCount(game, game.Screen.weaponSlots[0]);
+        game.Screen.SelectWeaponInventoryItem(0);
+        ButtonsCoverNoCount(game, game.Screen.WeaponCards[0]);
+
+        game.Screen.SelectWeaponInventoryItem(-1);
+        game.Step(2);
+        Assert.True(game.Screen.WeaponCards[0].Transform.FindChild(LoadoutNames.Ammo)!.Entity.ActiveInHierarchy);
+    }
+
+    private static void ButtonsCoverNoCount(LoadoutGame game, Entity item)
+    {
+        game.Step(2);
+        UiSystem ui = UiSystem.For(game.World);
+        var list = new DisplayList();
+        ui.BuildDisplayList(list);
+        string count = item.Transform.FindChild(LoadoutNames.Ammo)!.Entity.GetComponent<Label>()!.Text["<sprite=2>".Length..];
+        Assert.True(ui.TryGetScreenQuad(item, out ScreenQuad face));
+        List<UiRect> drawn = [.. list.TextRuns(count).Select(run => run.Rect).Where(rect => Overlap(rect, face.Bounds))];
+        var buttons = new List<string>();
+        foreach (string button in (string[])[LoadoutNames.UnequipButton, LoadoutNames.EquipButton, LoadoutNames.DetailsButton])
+        {
+            if (item.Transform.Find(button) is { Entity.ActiveInHierarchy: true } shown && ui.TryGetScreenQuad(shown.Entity, out ScreenQuad quad))
+            {
+                buttons.Add(button);
+                Assert.DoesNotContain(drawn, rect => Overlap(rect, quad.Bounds));
+            }
+        }
+
+        Assert.Equal(2, buttons.Count);
+    }
+
+    private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
