@@ -1,3 +1,4 @@
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Names;
@@ -17,6 +18,26 @@ public sealed class LoadoutScreenTests
         using var game = new LoadoutGame(openingTab: tab);
         Assert.Equal(tab, game.Screen.currentSelection);
         Assert.Equal(sounds, game.TabSoundsSinceOpening);
+    }
+
+    [Theory]
+    [InlineData(0, LoadoutLayout.WeaponsTabName, LoadoutLayout.BikesTabName)]
+    [InlineData(1, LoadoutLayout.BikesTabName, LoadoutLayout.WeaponsTabName)]
+    public void The_open_tab_shows_brighter_than_the_other(int tab, string open, string other)
+    {
+        using var game = new LoadoutGame(openingTab: tab);
+        game.Advance(0.5f);
+
+        Assert.True(Shown(game, open) > Shown(game, other) + 0.1f, $"{open} {Shown(game, open)} is not lit beside {other} {Shown(game, other)}");
+    }
+
+    /// <summary>How bright the tab's button shows over the dark bar behind it.</summary>
+    private static float Shown(LoadoutGame game, string tab)
+    {
+        Color colour = game.Game.Find(LoadoutLayout.ScreenName).Transform.Find("TabBar/" + tab)!.Entity.GetComponent<Image>()!.Color;
+        Color bar = Color.FromHex("#1B2433");
+        float Luminance(Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+        return (Luminance(colour) * colour.A) + (Luminance(bar) * (1 - colour.A));
     }
 
     [Fact]

@@ -89,10 +89,10 @@ internal static class LoadoutLayout
         bar.AddComponent<Image>().Color = PanelColour;
         AddButton(scene, bar, WeaponsTabName, "WEAPONS", new Vector2(0.25f, 0.5f), new Vector2(500, 100), Vector2.Zero, AccentColour)
             .OnClick.AddListener(() => controller.ChangeWeaponsBikes(0));
-        AddButton(scene, bar, BikesTabName, "BIKES", new Vector2(0.75f, 0.5f), new Vector2(500, 100), Vector2.Zero, CardColour)
+        AddButton(scene, bar, BikesTabName, "BIKES", new Vector2(0.75f, 0.5f), new Vector2(500, 100), Vector2.Zero, AccentColour)
             .OnClick.AddListener(() => controller.ChangeWeaponsBikes(1));
 
-        // The open tab's button is lit.
+        // The open tab's button is lit, the other dimmed: both are the same blue, so dimmed reads as not open.
         var weaponsLit = new AnimationClip("Weapons", 0.15f).Alpha(WeaponsTabName, (0f, 0.4f), (0.15f, 1f)).Alpha(BikesTabName, (0f, 1f), (0.15f, 0.4f));
         var bikesLit = new AnimationClip("Bikes", 0.15f).Alpha(BikesTabName, (0f, 0.4f), (0.15f, 1f)).Alpha(WeaponsTabName, (0f, 1f), (0.15f, 0.4f));
         var tabs = new AnimatorController("TabBar").Int(LoadoutNames.SelectionParameter);
