@@ -28,19 +28,22 @@ public sealed partial class GameController
         game.FailLevel();
     }
 
-    /// <summary>Every counted enemy is dead: open the exit, grant the experience, advance the level and save at
-    /// once, so quitting before the exit keeps the progress.</summary>
+    /// <summary>Every counted enemy is dead: open the exit, grant the experience and the coins the victory panel
+    /// names as the level's reward, advance the level and save at once, so quitting before the exit keeps the
+    /// progress.</summary>
     public void FinishLevel()
     {
         status = GameStatus.COMPLETED;
         _levelFinished = true;
         GameController instance = Instance!;
         OpenGate();
+        PlayerStats stats = PlayerStats.Instance!;
         if (instance.level != 0)
         {
-            PlayerStats stats = PlayerStats.Instance!;
             stats.AddExperience(ExperiencePerLevel);
         }
+
+        stats.coins = Saturating.Add(stats.coins, VictoryUIController.Reward(World.ActiveScene.Name));
 
         ReportLevelEvent(LevelEvents.Complete, instance.level);
         instance.level = Saturating.Add(instance.level, 1);

@@ -7,14 +7,14 @@ using Kickstand.Progression;
 namespace Kickstand.Flow;
 
 /// <summary>
-/// The victory panel's coins and reward, and the ways on: to the next level (the coins fly, the total counts up, and
+/// The victory panel's coins and reward (paid when the level finished: the panel opens on the total before it and
+/// counts up to the total with it once the player goes on), and the ways on: to the next level (the coins fly, the total counts up, and
 /// the level scene loads again, which builds the next level: the level number moved on when the level was finished),
 /// or back to the base screen.
 /// </summary>
 public sealed class VictoryUIController : Component
 {
     public const float TransitionSeconds = 1.2f;
-    public const int CountUpSpan = 50;
     public const int CountUpSteps = 30;
     public const float CountUpStepSeconds = 1f / 30f;
 
@@ -24,8 +24,8 @@ public sealed class VictoryUIController : Component
 
     private Routine? _transition;
 
-    /// <summary>What the reward line reads: a level pays 50, the tutorial 200.</summary>
-    public static string RewardText(string sceneName) => sceneName == SceneNames.Game ? "50" : "200";
+    /// <summary>The coins finishing a level pays: 50 for a level, 200 for the tutorial.</summary>
+    public static int Reward(string sceneName) => sceneName == SceneNames.Game ? 50 : 200;
 
     public void NextLevelButtonClick()
     {
@@ -60,11 +60,11 @@ public sealed class VictoryUIController : Component
         GameController.Instance?.ReloadLevelNow();
     }
 
-    /// <summary>Counts the coin label up (or down) to <paramref name="newValue"/> from 50 away, in steps of a
-    /// thirtieth of the gap, one every thirtieth of a second.</summary>
+    /// <summary>Counts the coin label up (or down) to <paramref name="newValue"/> from the reward away, in steps of
+    /// a thirtieth of the gap, one every thirtieth of a second.</summary>
     public IEnumerator<Wait> CountText(int newValue)
     {
-        int previousValue = newValue - CountUpSpan;
+        int previousValue = BeforeReward(newValue);
         int gap = newValue - previousValue;
         int step = gap >= 0 ? (int)Math.Ceiling(gap / (double)CountUpSteps) : (int)Math.Floor(gap / (double)CountUpSteps);
         while (previousValue != newValue)
@@ -77,12 +77,14 @@ public sealed class VictoryUIController : Component
 
     protected override void OnEnabled()
     {
-        ShowCoins(PlayerStats.Instance?.coins ?? 0);
+        ShowCoins(BeforeReward(PlayerStats.Instance?.coins ?? 0));
         if (levelCoinReward is not null)
         {
-            levelCoinReward.Text = RewardText(World.ActiveScene.Name);
+            levelCoinReward.Text = Reward(World.ActiveScene.Name).ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    private int BeforeReward(int coins) => Math.Max(0, coins - Reward(World.ActiveScene.Name));
 
     /// <summary>The panel opens on the plain total; the count-up writes it with thousands separators.</summary>
     private void ShowCoins(int value, string format = "0")

@@ -17,9 +17,9 @@ public sealed class VictoryPanelTests : IDisposable
     private GameController Game => _game.Controller;
 
     [Theory]
-    [InlineData(SceneNames.GameOnboarding, 0, "ONBOARDING", "200")]
-    [InlineData(SceneNames.Game, 4, "STAGE 4", "50")]
-    public void The_panel_names_the_stage_just_finished_and_the_reward(string scene, int level, string title, string reward)
+    [InlineData(SceneNames.GameOnboarding, 0, "ONBOARDING", 200)]
+    [InlineData(SceneNames.Game, 4, "STAGE 4", 50)]
+    public void The_level_pays_and_saves_the_reward_the_panel_names_which_opens_on_the_total_before_it(string scene, int level, string title, int reward)
     {
         InScene(scene, level);
         PlayerStats.Instance!.coins = 1234;
@@ -27,9 +27,10 @@ public sealed class VictoryPanelTests : IDisposable
 
         Assert.Equal(title, Game.VictoryUI!.GetComponent<OnWinUIController>()!.level!.Text);
         var victory = Game.VictoryUI.GetComponent<VictoryUIController>()!;
-        Assert.Equal(reward, victory.levelCoinReward!.Text);
+        Assert.Equal(reward.ToString(System.Globalization.CultureInfo.InvariantCulture), victory.levelCoinReward!.Text);
         Assert.Equal("1234", victory.coins!.Text);
-        Assert.Equal(1234, PlayerStats.Instance!.coins);
+        Assert.Equal(1234 + reward, PlayerStats.Instance!.coins);
+        Assert.Equal(1234 + reward, SystemSave.LoadPlayerData()!.coins);
     }
 
     [Fact]
@@ -52,8 +53,8 @@ public sealed class VictoryPanelTests : IDisposable
         }
 
         Assert.True(victory.CoinAnimation!.ActiveSelf);
-        Assert.Equal("952", shown[0]);
-        Assert.Equal("1,000", shown[^1]);
+        Assert.Equal("1,002", shown[0]);
+        Assert.Equal("1,050", shown[^1]);
         Assert.Equal(25, shown.Count);
 
         _game.Advance(1.2f);
