@@ -15,8 +15,8 @@ internal static class BaseProgress
     private static readonly Vector2 BoxSize = new(100, 100);
     private const float NumberFontSize = 36;
 
-    /// <summary>Small enough that "GOLDEN" fits inside its box.</summary>
-    private const float BonusFontSize = 22;
+    /// <summary>Small enough that "GOLDEN" fits inside its box with a little room at either side.</summary>
+    private const float BonusFontSize = 18;
     private static readonly Color PlayedColour = Color.FromHex("#3A4657");
     private static readonly Color NextColour = Color.FromHex("#2F7DF6");
     private static readonly Color FutureColour = Color.FromHex("#223044");
