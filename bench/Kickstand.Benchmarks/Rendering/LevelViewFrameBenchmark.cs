@@ -153,18 +153,20 @@ public static class LevelViewFrameBenchmark
     {
         List<FightView> all = [.. fights, .. crowds];
         BlockTimes[] times = [.. all.Select(_ => new BlockTimes())];
+        // Each round's block medians, so the spread of what a character adds shows beside the figure over all frames.
+        double[][] blocks = [.. all.Select(_ => new double[rounds])];
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < all.Count; i++)
             {
-                TimedFrameBlocks.GameBlock(all[i], drawer, TimedFrameBlocks.BlockFrames, times[i]);
+                blocks[i][round] = TimedFrameBlocks.GameBlock(all[i], drawer, TimedFrameBlocks.BlockFrames, times[i]);
             }
         }
 
-        PrintSweep(string.Empty, fights, times[..fights.Count]);
+        PrintSweep(string.Empty, fights, times[..fights.Count], blocks[..fights.Count]);
         if (crowds.Count > 0)
         {
-            PrintSweep("standing and aiming, not firing: ", crowds, times[fights.Count..]);
+            PrintSweep("standing and aiming, not firing: ", crowds, times[fights.Count..], blocks[fights.Count..]);
         }
 
         foreach (FightView fight in all)
@@ -173,7 +175,7 @@ public static class LevelViewFrameBenchmark
         }
     }
 
-    private static void PrintSweep(string label, List<FightView> fights, BlockTimes[] times)
+    private static void PrintSweep(string label, List<FightView> fights, BlockTimes[] times, double[][] blocks)
     {
         for (int i = 0; i < fights.Count; i++)
         {
@@ -184,7 +186,10 @@ public static class LevelViewFrameBenchmark
 
         if (fights.Count > 1)
         {
-            Console.WriteLine($"{label}{fights[0].Characters} → {fights[^1].Characters} characters: " + PerCharacter(fights[0], times[0], fights[^1], times[^1]));
+            int added = fights[^1].Characters - fights[0].Characters;
+            List<double> perRound = [.. blocks[^1].Zip(blocks[0], (more, fewer) => (more - fewer) / added)];
+            Console.WriteLine($"{label}{fights[0].Characters} → {fights[^1].Characters} characters: " + PerCharacter(fights[0], times[0], fights[^1], times[^1]) +
+                $"; each round's blocks: {TimedFrameBlocks.Median(perRound):F4} ms of frame per character, from {perRound.Min():F4} to {perRound.Max():F4}");
         }
     }
 
