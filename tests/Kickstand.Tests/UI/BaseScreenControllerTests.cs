@@ -35,8 +35,10 @@ public sealed class BaseScreenControllerTests : IDisposable
         string[] names = [OnBaseUIController.ShopButton, OnBaseUIController.BikesButton, OnBaseUIController.LoadoutButton, OnBaseUIController.StartButton];
         Assert.Equal(pressable, names.Select(n => Button(n).Interactable).ToArray());
         Assert.Equal(mark, Screen.Child(OnBaseUIController.LoadoutButton)!.Transform.GetChild(0).Entity.ActiveSelf);
-        // The shop's text is greyed, as every button that cannot be pressed shows it.
-        Assert.Equal(IconButtonController.GreyedShade, Screen.Child(OnBaseUIController.ShopButton)!.Transform.GetChild(0).Entity.GetComponent<Label>()!.Color.R, 4);
+        // A button that cannot be pressed shows it with greyed text; one that can, with white.
+        _game.Step();
+        string[] texts = [.. names.Select(n => Screen.Child(n)!.Transform.Find("Text")!.Entity.GetComponent<Label>()!.Color.R.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.Equal(pressable.Select(p => (p ? 1f : IconButtonController.GreyedShade).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)), texts);
     }
 
     [Theory]

@@ -68,6 +68,8 @@ public sealed class BaseScene : IGameScene
 
         Entity start = AddButton(scene, screen, OnBaseUIController.StartButton, "START", StartColour, new Vector2(520, 140), new Vector2(0, 150), 72);
         start.GetComponent<Button>()!.OnClick.AddListener(OnBaseUIController.StartLevel);
+        // Held back until a new drop is seen in the loadout: greyed like every button that cannot be pressed.
+        start.AddComponent<IconButtonController>();
 
         Entity shop = AddMenuButton(scene, screen, OnBaseUIController.ShopButton, "SHOP", -1.5f);
         shop.AddComponent<IconButtonController>();
