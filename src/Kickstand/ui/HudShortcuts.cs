@@ -1,3 +1,4 @@
+using Kickstand.Content.Scenes;
 using Kickstand.Engine;
 using Kickstand.Engine.UI;
 using Kickstand.Flow;
@@ -9,7 +10,9 @@ namespace Kickstand.UI;
 /// The keyboard and the gamepad on the HUD, through the same operations a tap takes: 1–4 (the pad's face buttons)
 /// select a slot, holding R (the left shoulder) holds the selected slot's reload, Space (the right shoulder) fires a
 /// charged special, Esc (start) pauses and resumes, Enter (start, once the level is done) presses the next button.
-/// It has an entity of its own in the level scenes, so it keeps listening while the HUD is paused.
+/// On a result panel Enter (the pad's south button or start) presses its way on (revive, try again or next level)
+/// and Esc (the pad's east button) its BASE, so a keyboard or a pad alone never stands before a panel it cannot
+/// leave. It has an entity of its own in the level scenes, so it keeps listening while the HUD is paused.
 /// </summary>
 public sealed class HudShortcuts : Component
 {
@@ -20,6 +23,9 @@ public sealed class HudShortcuts : Component
         (Key.Digit3, GamepadButton.West),
         (Key.Digit4, GamepadButton.North),
     ];
+
+    /// <summary>A result panel's ways on, the first shown of them pressed.</summary>
+    private static readonly string[] PanelWaysOn = [ResultPanels.ReviveButtonName, ResultPanels.TryAgainButtonName, ResultPanels.NextLevelButtonName];
 
     /// <summary>The slot whose reload R is holding, so the release reaches the same slot after a switch.</summary>
     private HoldButton? _held;
@@ -34,6 +40,21 @@ public sealed class HudShortcuts : Component
         }
 
         bool start = input.WasButtonPressed(GamepadButton.Start);
+        if (ShownPanel(game) is { } panel)
+        {
+            ReleaseHeld();
+            if (input.WasKeyPressed(Key.Enter) || start || input.WasButtonPressed(GamepadButton.South))
+            {
+                PressFirstShown(panel, PanelWaysOn);
+            }
+            else if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East))
+            {
+                PressFirstShown(panel, [ResultPanels.BaseButtonName]);
+            }
+
+            return;
+        }
+
         if (input.WasKeyPressed(Key.Escape) || (start && !IsShown(NextButton(game))))
         {
             TogglePause(game);
@@ -126,6 +147,22 @@ public sealed class HudShortcuts : Component
         if (target.GetComponent<Button>() is { } button && button.Interactable)
         {
             button.OnClick.Invoke();
+        }
+    }
+
+    private static Entity? ShownPanel(GameController game) =>
+        IsShown(game.VictoryUI) ? game.VictoryUI : IsShown(game.FailUI) ? game.FailUI : null;
+
+    private static void PressFirstShown(Entity panel, string[] names)
+    {
+        List<Button> shown = panel.GetComponentsInChildren<Button>();
+        foreach (string name in names)
+        {
+            if (shown.Find(b => b.Entity.Name == name && b.Interactable && b.IsActiveAndEnabled) is { } button)
+            {
+                button.OnClick.Invoke();
+                return;
+            }
         }
     }
 

@@ -102,6 +102,60 @@ public sealed class PauseAndShortcutTests
         Assert.False(game.OnPauseUI!.ActiveSelf);
     }
 
+    public static TheoryData<string, string, string, GameStatus> PanelKeys => new()
+    {
+        // how the panel came, key or pad button, scene after, status after
+        { "fail", nameof(Key.Enter), SceneNames.Game, GameStatus.ONGOING },
+        { "quit", nameof(GamepadButton.South), SceneNames.Game, GameStatus.ONGOING },
+        { "quit", nameof(Key.Escape), SceneNames.Base, GameStatus.ATBEGIN },
+        { "won", nameof(Key.Enter), SceneNames.Game, GameStatus.ONGOING },
+        { "won", nameof(GamepadButton.East), SceneNames.Base, GameStatus.ATBEGIN },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelKeys))]
+    public void Enter_or_the_south_button_goes_on_from_a_result_panel_and_Esc_or_the_east_button_goes_to_the_base(string panel, string press, string scene, GameStatus status)
+    {
+        using var hud = new HudGame(WeaponNames.Revolver);
+        GameController game = hud.Game.Controller;
+        int level = game.level;
+        switch (panel)
+        {
+            case "fail":
+                game.FailLevel();
+                break;
+            case "quit":
+                GameController.FailLevelOnInstance();
+                break;
+            default:
+                game.enemiesOnLevel = 1;
+                game.enemiesKilled = 1;
+                hud.Step();
+                game.WinLevel();
+                break;
+        }
+
+        hud.Step();
+        if (Enum.TryParse(press, out Key key))
+        {
+            hud.PressKey(key);
+        }
+        else
+        {
+            GamepadButton button = Enum.Parse<GamepadButton>(press);
+            hud.World.Input.SetButton(button, true);
+            hud.Step();
+            hud.World.Input.SetButton(button, false);
+            hud.Step();
+        }
+
+        hud.Advance(1.5f);
+        Assert.Equal(scene, hud.Game.SceneName);
+        Assert.Equal(status, game.status);
+        Assert.Equal(panel == "won" ? level + 1 : level, game.level);
+        Assert.False(game.FailUI is { ActiveInHierarchy: true } || game.VictoryUI is { ActiveInHierarchy: true });
+    }
+
     [Fact]
     public void A_level_that_is_the_first_scene_pauses_on_Esc_and_resumes_playing()
     {
