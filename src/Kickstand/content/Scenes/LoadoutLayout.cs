@@ -74,7 +74,8 @@ internal static class LoadoutLayout
         controller.referenceBikeSlot.SetActive(false);
         bikes.SetActive(false);
 
-        AddButton(scene, screen, BackButtonName, "BACK", new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 90), PanelColour)
+        // A card's colour, so the button stands out from the dark room behind it as the cards do.
+        AddButton(scene, screen, BackButtonName, "BACK", new Vector2(0.5f, 0), new Vector2(360, 110), new Vector2(0, 90), CardColour)
             .OnClick.AddListener(controller.GoToBaseScene);
 
         controller.detailsPopup = AddPopup(scene, screen, controller);
