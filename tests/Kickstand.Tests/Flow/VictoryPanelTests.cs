@@ -134,6 +134,37 @@ public sealed class VictoryPanelTests : IDisposable
         Assert.True(GameController.CanPause);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(540, 960)]
+    public void The_panels_buttons_stand_inside_the_card_clear_of_each_other_and_of_the_strip(int width, int height)
+    {
+        _game.World.Screen.Width = width;
+        _game.World.Screen.Height = height;
+        InScene(SceneNames.Game, 2);
+        Game.collectedItems.Add(new CollectedItem(WeaponNames.Uzi9, Rarity.All[0]));
+        WinWithOneKill();
+        _game.Step();
+
+        UiSystem ui = UiSystem.For(_game.World);
+        UiRect Seen(string path)
+        {
+            Assert.True(ui.TryGetScreenQuad(Game.VictoryUI!.Transform.Find(path)!.Entity, out ScreenQuad quad), path);
+            return quad.Bounds;
+        }
+
+        UiRect card = Seen("Card");
+        UiRect strip = Seen($"Card/{ResultPanels.LootTextName}/Strip");
+        UiRect[] buttons = [Seen("Card/" + ResultPanels.NextLevelButtonName), Seen("Card/" + ResultPanels.BaseButtonName)];
+        foreach (UiRect button in buttons)
+        {
+            Assert.True(button.X >= card.X && button.XMax <= card.XMax && button.Y >= card.Y && button.YMax <= card.YMax, $"{button} leaves the card {card}");
+            Assert.True(button.Y >= strip.YMax + 4, $"{button} touches the strip {strip}");
+        }
+
+        Assert.True(buttons[0].XMax < buttons[1].X, $"{buttons[0]} runs into {buttons[1]}");
+    }
+
     private void InScene(string scene, int level)
     {
         _game.Start(SceneNames.Base).Step();

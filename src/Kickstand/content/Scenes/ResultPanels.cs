@@ -102,7 +102,7 @@ internal static class ResultPanels
 
         victory.CoinAnimation = AddCoinAnimation(scene, card);
         (win.lootText, win.scrollViewContent) = AddStrip(scene, card, -70);
-        AddButtonPair(scene, card, NextLevelButtonName, "NEXT LEVEL", -390, victory.NextLevelButtonClick, victory.BaseButtonClick);
+        AddButtonPair(scene, card, NextLevelButtonName, "NEXT LEVEL", -400, victory.NextLevelButtonClick, victory.BaseButtonClick);
     }
 
     private static Entity AddCard(SceneBuilder scene, Entity screen, string title, Color titleColour)
