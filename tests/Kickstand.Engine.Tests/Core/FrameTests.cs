@@ -157,7 +157,9 @@ public class FrameTests
     public void A_wait_the_host_notes_is_left_out_of_its_phase_and_the_work_and_kept_on_its_own()
     {
         var world = new World(randomSeed: 1);
-        TimeSpan wait = TimeSpan.FromMilliseconds(30);
+        // Long beside what a busy machine may take from the thread between two clock readings: the wait left in a
+        // phase or in the work would show as at least its whole length, a pause of the thread as far less.
+        TimeSpan wait = TimeSpan.FromMilliseconds(150);
         TimeSpan slept = TimeSpan.Zero;
 
         world.Tick(0.02f, () =>
@@ -172,8 +174,8 @@ public class FrameTests
         world.NoteWait(wait);
 
         Assert.Equal(slept.TotalMilliseconds, world.Stats.LastWait.TotalMilliseconds, 3);
-        Assert.True(world.Stats.Last(FramePhase.Draw) < wait, $"{world.Stats.Last(FramePhase.Draw)}");
-        Assert.True(world.Stats.LastWork < wait, $"{world.Stats.LastWork}");
+        Assert.True(world.Stats.Last(FramePhase.Draw) < wait / 2, $"{world.Stats.Last(FramePhase.Draw)}");
+        Assert.True(world.Stats.LastWork < wait / 2, $"{world.Stats.LastWork}");
     }
 
     [Fact]
