@@ -52,7 +52,9 @@ internal static class BaseShowroom
     public static void Add(SceneBuilder scene)
     {
         Entity floor = scene.Add("Floor");
-        Parts.AddMesh(floor, Primitives.Box(new Vector3(200, 0.1f, 200)));
+        // Nothing lies below the floor for it to shade: out of the shadow map, it is a receiver that looks the map
+        // up only where the stand and the models can shade it, not on every pixel of the screen.
+        Parts.AddMesh(floor, Primitives.Box(new Vector3(200, 0.1f, 200)), castShadows: false);
         floor.GetComponent<MeshRenderer>()!.Material = new Material(FloorColour);
         floor.Transform.Position = new Vector3(0, -0.05f, 0);
 

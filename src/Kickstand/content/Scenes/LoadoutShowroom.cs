@@ -30,14 +30,16 @@ internal static class LoadoutShowroom
     public static void Add(SceneBuilder scene)
     {
         Entity room = scene.Add("ShowroomRoom");
-        Parts.Child(room, "Floor", Primitives.Box(new Vector3(60, 0.2f, 60)), new Vector3(0, -0.1f, 0)).GetComponent<MeshRenderer>()!.Material.Color = Room;
+        // The floor and the back wall shade nothing in view: out of the shadow map, they look it up only where the
+        // stand and the models can shade them, not on every pixel of the screen.
+        Parts.Child(room, "Floor", Primitives.Box(new Vector3(60, 0.2f, 60)), new Vector3(0, -0.1f, 0), castShadows: false).GetComponent<MeshRenderer>()!.Material.Color = Room;
         Parts.Child(room, "Spot", Primitives.Cylinder(1.9f, 0.06f, 32), new Vector3(0, 0.03f, 0)).GetComponent<MeshRenderer>()!.Material.Color = Spot;
         Entity rim = Parts.Child(room, "SpotRim", Primitives.Ring(1.85f, 2f, 48), new Vector3(0, 0.07f, 0), unlit: true, castShadows: false);
         rim.GetComponent<MeshRenderer>()!.Material.Color = SpotRim;
 
         // The back wall stands across the camera's line of sight, so the room fills the view behind the stand.
         Quaternion turn = EulerMath.FromEulerDegrees(new Vector3(0, CameraAngles.Y, 0));
-        Entity wall = Parts.Child(room, "BackWall", Primitives.Box(new Vector3(50, 24, 0.4f)), Vector3.Transform(new Vector3(0, 10, 9), turn));
+        Entity wall = Parts.Child(room, "BackWall", Primitives.Box(new Vector3(50, 24, 0.4f)), Vector3.Transform(new Vector3(0, 10, 9), turn), castShadows: false);
         wall.Transform.LocalRotation = turn;
         wall.GetComponent<MeshRenderer>()!.Material.Color = Room;
 
