@@ -27,6 +27,9 @@ public sealed class HudShortcuts : Component
     /// <summary>A result panel's ways on, the first shown of them pressed.</summary>
     private static readonly string[] PanelWaysOn = [ResultPanels.ReviveButtonName, ResultPanels.TryAgainButtonName, ResultPanels.NextLevelButtonName];
 
+    /// <summary>A result panel's way back to the base screen.</summary>
+    private static readonly string[] PanelWayBack = [ResultPanels.BaseButtonName];
+
     /// <summary>The slot whose reload R is holding, so the release reaches the same slot after a switch.</summary>
     private HoldButton? _held;
 
@@ -49,7 +52,7 @@ public sealed class HudShortcuts : Component
             }
             else if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.East))
             {
-                PressFirstShown(panel, [ResultPanels.BaseButtonName]);
+                PressFirstShown(panel, PanelWayBack);
             }
 
             return;
